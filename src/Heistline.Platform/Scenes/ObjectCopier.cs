@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Heistline.Platform;
+
+/// <summary>
+/// Copies a template hierarchy with its components. Fields are copied member by member; references
+/// to objects, nodes and components inside the template are pointed at their copies; arrays, lists
+/// and <see cref="IDeepCopy"/> values are copied per instance; delegates bound to template
+/// components are rebound to the copies. Lifecycle callbacks run only once the whole copy is built.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static SceneObject Copy(SceneObject template, Transform? parent, Vector3 position, Quaternion rotation, bool usePose)
+    {
+        var scene = parent?.SceneObject.Scene ?? template.Scene.Engine.Scenes.Active ?? template.Scene;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component source, Component copy)>();
+        var root = CopyTree(template, null, scene, map, pairs, rootInactive: true);
+
+        object? Remap(object? v) => v is not null && map.TryGetValue(v, out var m) ? m : v;
+        foreach (var (source, copy) in pairs) RemapFields(copy, Remap);
+        foreach (var (source, copy) in pairs)
+        {
+            copy.OnCopied();
+            map.TryGetValue(source.SceneObject, out var owner);
+            ((SceneObject)owner!).AddComponent(copy);
+        }
+
+        if (parent is not null) root.Transform.SetParent(parent, false);
+        if (usePose)
+        {
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+        if (template.ActiveSelf) root.SetActive(true);
+        return root;
+    }
+
+    public static Component MatchingComponent(Component template, SceneObject copy)
+    {
+        int index = template.SceneObject.Components.IndexOf(template);
+        return copy.Components[index];
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Transform? parent, Scene scene, Dictionary<object, object> map,
+        List<(Component, Component)> pairs, bool rootInactive)
+    {
+        var copy = new SceneObject(scene, source.Name, parent, rootInactive ? false : source.ActiveSelf)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        var st = source.Transform;
+        copy.Transform.LocalPosition = st.LocalPosition;
+        copy.Transform.LocalRotation = st.LocalRotation;
+        copy.Transform.LocalScale = st.LocalScale;
+        map[source] = copy;
+        map[st] = copy.Transform;
+        foreach (var c in source.Components)
+        {
+            if (c.Destroyed) continue;
+            var clone = (Component)CloneMethod.Invoke(c, null)!;
+            bool enabled = c.Enabled;
+            clone.ResetEngineState();
+            clone.Enabled = enabled;
+            map[c] = clone;
+            pairs.Add((c, clone));
+        }
+        for (int i = 0; i < st.ChildCount; i++)
+        {
+            var child = st.GetChild(i).SceneObject;
+            if (!child.IsDestroyed) CopyTree(child, copy.Transform, scene, map, pairs, false);
+        }
+        return copy;
+    }
+
+    private static void RemapFields(Component copy, Func<object?, object?> remap)
+    {
+        foreach (var f in FieldsOf(copy.GetType()))
+        {
+            var v = f.GetValue(copy);
+            if (v is null) continue;
+            var nv = CopyValue(v, remap);
+            if (!ReferenceEquals(nv, v)) f.SetValue(copy, nv);
+        }
+    }
+
+    private static object? CopyValue(object v, Func<object?, object?> remap)
+    {
+        switch (v)
+        {
+            case SceneObject or Transform or Component:
+                return remap(v);
+            case string:
+                return v;
+            case Delegate d:
+                return RebindDelegate(d, remap);
+            case IDeepCopy dc:
+                return dc.DeepCopy(remap);
+            case Array a:
+            {
+                var na = (Array)a.Clone();
+                if (!a.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < na.Length; i++)
+                    {
+                        var e = na.GetValue(i);
+                        if (e is not null) na.SetValue(CopyValue(e, remap), i);
+                    }
+                return na;
+            }
+            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                foreach (var e in list) nl.Add(e is null ? null : CopyValue(e, remap));
+                return nl;
+            }
+            default:
+                return v;
+        }
+    }
+
+    private static Delegate? RebindDelegate(Delegate d, Func<object?, object?> remap)
+    {
+        var parts = d.GetInvocationList();
+        bool changed = false;
+        var result = new Delegate[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            var target = remap(p.Target);
+            if (p.Target is not null && !ReferenceEquals(target, p.Target))
+            {
+                result[i] = Delegate.CreateDelegate(p.GetType(), target, p.Method);
+                changed = true;
+            }
+            else result[i] = p;
+        }
+        return changed ? Delegate.Combine(result) : d;
+    }
+
+    private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = type; x is not null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
+        return list.ToArray();
+    });
+}

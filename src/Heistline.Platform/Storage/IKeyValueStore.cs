@@ -1,0 +1,14 @@
+namespace Heistline.Platform.Storage;
+
+/// <summary>The persistent store: 32-bit integers under string keys; an absent key reads 0. Never throws.</summary>
+public interface IKeyValueStore
+{
+    /// <summary>The value under key, or 0 when absent.</summary>
+    int GetInt(string key);
+
+    /// <summary>Stores value under key, replacing what was there.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>Writes pending changes to durable storage, when the store has any.</summary>
+    void Flush();
+}
