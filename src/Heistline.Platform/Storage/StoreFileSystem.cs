@@ -15,6 +15,9 @@ internal class StoreFileSystem
 
     public virtual bool FileExists(string path) => File.Exists(path);
 
+    /// <summary>True when anything, file or folder, is at path.</summary>
+    public virtual bool Exists(string path) => Path.Exists(path);
+
     public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
     /// <summary>Creates or truncates path, writes data and forces it to the disk before returning.</summary>
