@@ -1,5 +1,3 @@
-using Heistline.Platform.Services;
-
 namespace Heistline.Platform.Services.Fakes;
 
 /// <summary>One event kept by <see cref="RecordingAnalytics"/>; Status is set for progression events only.</summary>

@@ -1,5 +1,3 @@
-using Heistline.Platform.Services;
-
 namespace Heistline.Platform.Services.Fakes;
 
 /// <summary>One pulse kept by <see cref="RecordingHaptics"/>, with the clock reading when it was sent.</summary>

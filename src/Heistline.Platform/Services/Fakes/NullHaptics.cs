@@ -1,5 +1,3 @@
-using Heistline.Platform.Services;
-
 namespace Heistline.Platform.Services.Fakes;
 
 /// <summary>Haptics that do nothing, for headless runs.</summary>

@@ -1,5 +1,3 @@
-using Heistline.Platform.Services;
-
 namespace Heistline.Platform.Services.Fakes;
 
 /// <summary>Analytics that keep every event and count initialisations.</summary>

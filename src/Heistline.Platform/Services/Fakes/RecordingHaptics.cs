@@ -1,5 +1,3 @@
-using Heistline.Platform.Services;
-
 namespace Heistline.Platform.Services.Fakes;
 
 /// <summary>Haptics that keep every pulse, stamped by an optional clock so tests can check spacing.</summary>

@@ -1,5 +1,3 @@
-using Heistline.Platform.Services;
-
 namespace Heistline.Platform.Services.Fakes;
 
 /// <summary>A log that keeps every line for tests to inspect. Safe to write from any thread.</summary>
