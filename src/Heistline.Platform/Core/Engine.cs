@@ -52,6 +52,9 @@ public sealed class Engine
     /// <summary>Named resources.</summary>
     public Resources Resources { get; } = new();
 
+    /// <summary>Engine-wide tween settings (the default ease).</summary>
+    public Tweens.TweenSettings TweenSettings { get; } = new();
+
     /// <summary>Work posted to the main thread.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
