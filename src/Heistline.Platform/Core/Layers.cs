@@ -31,7 +31,7 @@ public static class Layers
     public static string LayerToName(int layer) => (uint)layer < 32u ? Names[layer] : string.Empty;
 
     /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params string[] names)
+    public static int GetMask(params ReadOnlySpan<string> names)
     {
         int mask = 0;
         foreach (var n in names)
