@@ -1,1 +1,18 @@
-class Q { static void Main(){} }
+using BenchmarkDotNet.Running;
+
+namespace Heistline.Bench;
+
+/// <summary>Runs the engine benchmarks; `--quick` prints frame time and bytes per frame without the harness.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--quick")
+        {
+            QuickRun.Print(frames: args.Length > 1 && int.TryParse(args[1], out var n) ? n : 3000);
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Diagnostics;
+
+namespace Heistline.Bench;
+
+/// <summary>A plain timing loop over the busy scene: warm-up, then frames timed and allocations counted.</summary>
+public static class QuickRun
+{
+    public static void Print(int frames)
+    {
+        var bench = new BusySceneBenchmark();
+        bench.Setup();
+        for (int i = 0; i < 600; i++) bench.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) bench.Frame();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"busy scene: {BusyScene.ObjectCount} objects, {BusyScene.TweenCount} tweens, {BusyScene.RaycastsPerFrame} raycasts and {BusyScene.BodyCount} rigid bodies per frame");
+        Console.WriteLine($"time per frame: {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} µs over {frames} frames");
+        Console.WriteLine($"bytes allocated per frame: {(double)bytes / frames:F2}");
+    }
+}

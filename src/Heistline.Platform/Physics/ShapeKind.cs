@@ -1,0 +1,9 @@
+namespace Heistline.Platform.Physics;
+
+/// <summary>The primitive a collider resolves to in world space.</summary>
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}
