@@ -10,8 +10,9 @@ public static class QuickRun
         var bench = new BusySceneBenchmark();
         bench.Setup();
         for (int i = 0; i < 1200; i++) bench.Frame();
+        var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (int i = 0; i < frames; i++) bench.Frame();
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
