@@ -166,7 +166,7 @@ public sealed class Animator : Component
 
     internal override void Detach(Scene scene) => scene.Registry<Animator>().Remove(this);
 
-    internal override void OnCopied()
+    protected override void OnCopied()
     {
         _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
         _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);

@@ -265,7 +265,7 @@ public abstract class Collider : Component
         scene.Physics.Remove(this);
     }
 
-    internal override void OnCopied()
+    protected override void OnCopied()
     {
         _cachedVersion = -1;
         _shapeDirty = true;

@@ -68,7 +68,7 @@ public sealed class Joint : Component
 
     internal override void Detach(Scene scene) => scene.Physics.Remove(this);
 
-    internal override void OnCopied()
+    protected override void OnCopied()
     {
         Id = 0;
         BodyA = BodyB = -1;

@@ -250,7 +250,7 @@ public sealed class Rigidbody : Component
         scene.Physics.Remove(this);
     }
 
-    internal override void OnCopied()
+    protected override void OnCopied()
     {
         Id = 0;
         SolverIndex = -1;

@@ -317,7 +317,7 @@ public sealed class ParticleEffect : Component
     /// <inheritdoc />
     protected override void OnFrame() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime);
 
-    internal override void OnCopied()
+    protected override void OnCopied()
     {
         _count = 0;
         _playing = _emitting = _pendingPlay = false;

@@ -168,7 +168,7 @@ public sealed class TrailRenderer : Component
         }
     }
 
-    internal override void OnCopied() => Clear();
+    protected override void OnCopied() => Clear();
 
     private void CheckIndex(int index)
     {

@@ -124,8 +124,9 @@ public abstract class Component
     /// <summary>Called when the component leaves a scene; engine systems unregister here.</summary>
     internal virtual void Detach(Scene scene) { }
 
-    /// <summary>Called on a fresh copy made by Instantiate, after its fields were copied and remapped.</summary>
-    internal virtual void OnCopied() { }
+    /// <summary>Called on a fresh copy made by Instantiate, after its fields were copied and remapped and before it
+    /// joins its object; reset per-instance state (lists of handed-out objects, caches) here.</summary>
+    protected virtual void OnCopied() { }
 
     internal void SetOwner(SceneObject? owner) => _owner = owner;
 
@@ -141,6 +142,7 @@ public abstract class Component
     internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void InvokeIK() => OnIK();
     internal void InvokeDestroy() => OnDestroy();
+    internal void InvokeCopied() => OnCopied();
 
     internal void ResetEngineState()
     {

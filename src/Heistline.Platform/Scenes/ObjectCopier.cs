@@ -27,7 +27,7 @@ internal static class ObjectCopier
         foreach (var (source, copy) in pairs) RemapFields(copy, Remap);
         foreach (var (source, copy) in pairs)
         {
-            copy.OnCopied();
+            copy.InvokeCopied();
             map.TryGetValue(source.SceneObject, out var owner);
             ((SceneObject)owner!).AddComponent(copy);
         }

@@ -104,7 +104,7 @@ public sealed class TimelinePlayer : Component
 
     internal override void Detach(Scene scene) => scene.Registry<TimelinePlayer>().Remove(this);
 
-    internal override void OnCopied()
+    protected override void OnCopied()
     {
         _evaluatedOnce = false;
         _deferred = false;

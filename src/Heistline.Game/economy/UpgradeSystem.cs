@@ -1,0 +1,103 @@
+using Enums;
+using Heistline.Platform;
+
+namespace Heistline.Game;
+
+/// <summary>
+/// The process-wide upgrade service: stat values and prices from the stored upgrade levels. The
+/// first one created survives scene loads; later copies (one per level scene) disable themselves.
+/// </summary>
+public sealed class UpgradeSystem : Component
+{
+    // Share of the base price added per level already bought.
+    private const float PriceStepOfBase = 0.5f;
+
+    private static UpgradeSystem? _instance;
+
+    // Keys for every defined pair, built once so stat reads do not allocate.
+    private static readonly string[,] _keys = BuildKeys();
+
+    internal UpgradeData _upgradeData = new();
+
+    /// <summary>Raised after every level change with the pair that changed.</summary>
+    public event Action<CharacterType, UpgradeType>? OnUpgraded;
+
+    /// <summary>The surviving service.</summary>
+    public static UpgradeSystem Instance =>
+        _instance ?? throw new InvalidOperationException("no UpgradeSystem has been created: every level scene needs one");
+
+    /// <summary>The stored level of the pair, 0 when absent.</summary>
+    public int GetUpgradeLevel(CharacterType character, UpgradeType upgrade) =>
+        Engine.Services.Store.GetInt(Key(character, upgrade));
+
+    /// <summary>The pair's value at its stored level.</summary>
+    public float GetUpgradeValue(CharacterType character, UpgradeType upgrade) =>
+        GetUpgradeValueByLevel(character, upgrade, GetUpgradeLevel(character, upgrade));
+
+    /// <summary>The pair's value at the given level: the base plus one share of it per level.</summary>
+    public float GetUpgradeValueByLevel(CharacterType character, UpgradeType upgrade, int level)
+    {
+        float baseValue = _upgradeData.GetBaseStats(character, upgrade);
+        float multiply = _upgradeData.GetMultiplyValue(character, upgrade);
+        return baseValue + baseValue * (multiply * level);
+    }
+
+    /// <summary>The pair's value at level 0.</summary>
+    public float GetBaseValue(CharacterType character, UpgradeType upgrade) => _upgradeData.GetBaseStats(character, upgrade);
+
+    /// <summary>The price of the next level of the player's upgrade; enemy levels never change it.</summary>
+    public int GetUpgradePrice(UpgradeType upgrade)
+    {
+        float basePrice = _upgradeData.GetBasePrice(upgrade);
+        int level = GetUpgradeLevel(CharacterType.Main, upgrade);
+        return MathUtil.RoundToInt(basePrice * PriceStepOfBase * level + basePrice);
+    }
+
+    /// <summary>Raises the pair's stored level by one and announces it; paying is the caller's business.</summary>
+    public void Upgrade(CharacterType character, UpgradeType upgrade)
+    {
+        int level = GetUpgradeLevel(character, upgrade);
+        Engine.Services.Store.SetInt(Key(character, upgrade), level + 1);
+        OnUpgraded?.Invoke(character, upgrade);
+    }
+
+    protected override void OnCreate()
+    {
+        if (_instance is null)
+        {
+            _instance = this;
+            Engine.Scenes.KeepAcrossLoads(SceneObject);
+        }
+        else
+        {
+            Enabled = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>Forgets the surviving service, as at process start.</summary>
+    internal static void ResetForTests() => _instance = null;
+
+    private static string Key(CharacterType character, UpgradeType upgrade)
+    {
+        int c = (int)character;
+        int u = (int)upgrade;
+        if ((uint)c < (uint)_keys.GetLength(0) && (uint)u < (uint)_keys.GetLength(1)) return _keys[c, u];
+        return "Upgrade" + character + upgrade;
+    }
+
+    private static string[,] BuildKeys()
+    {
+        var characters = Enum.GetValues<CharacterType>();
+        var upgrades = Enum.GetValues<UpgradeType>();
+        var keys = new string[characters.Length, upgrades.Length];
+        foreach (var c in characters)
+            foreach (var u in upgrades)
+                keys[(int)c, (int)u] = "Upgrade" + c + u;
+        return keys;
+    }
+}

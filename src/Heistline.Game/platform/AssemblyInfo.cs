@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+// Tests reset the process-wide game state between cases.
+[assembly: InternalsVisibleTo("Heistline.Game.Tests")]

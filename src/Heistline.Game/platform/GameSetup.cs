@@ -1,0 +1,18 @@
+using Heistline.Platform;
+
+namespace Heistline.Game;
+
+/// <summary>Connects the game to an engine: the static link and the scenes the game can load.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the application opens on.</summary>
+    public const string BootSceneName = "Boot";
+
+    /// <summary>Links the game's static classes to engine and registers the boot scene under "Boot".</summary>
+    public static void Register(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        GameServices.Engine = engine;
+        engine.Scenes.Register(BootSceneName, BootScene.Build);
+    }
+}
