@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text;
+using Heistline.Platform;
+using Heistline.Platform.Services;
+using Raylib_cs;
+
+namespace Heistline.Desktop.App;
+
+/// <summary>
+/// For tests that drive the real window: keeps a text file up to date with what a player could see
+/// and click — the window's place on the desktop, the pause overlay and its buttons, and the UI texts
+/// with their rectangles (window pixels from the top-left). Rewritten atomically, only when it changes.
+/// Lines: <c>frame N</c>, <c>window X Y W H</c>, <c>scene NAME</c>, <c>overlay shown|hidden</c>,
+/// <c>button X Y W H LABEL</c> (overlay), <c>text X Y W H CONTENT</c> (canvas texts, line breaks as \n).
+/// </summary>
+public sealed class UiProbe
+{
+    private const int Interval = 3;
+
+    private readonly string _path;
+    private readonly ILog _log;
+    private readonly StringBuilder _body = new();
+    private string _written = string.Empty;
+    private bool _failed;
+
+    /// <summary>A probe writing to path.</summary>
+    public UiProbe(string path, ILog log)
+    {
+        _path = Path.GetFullPath(path);
+        _log = log;
+    }
+
+    /// <summary>Extra lines of visible texts supplied by the UI renderer for this frame.</summary>
+    public Action<StringBuilder>? TextLines { get; set; }
+
+    /// <summary>Rewrites the file when what it shows has changed (checked every few frames).</summary>
+    public void Update(Scene? scene, int frame, PauseOverlay overlay)
+    {
+        if (frame % Interval != 0 || _failed) return;
+        _body.Clear();
+        var pos = Raylib.GetWindowPosition();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _body.Append(CultureInfo.InvariantCulture, $"window {(int)pos.X} {(int)pos.Y} {w} {h}\n");
+        if (scene is not null) _body.Append(CultureInfo.InvariantCulture, $"screen {scene.Engine.Screen.Width} {scene.Engine.Screen.Height}\n");
+        _body.Append("scene ").Append(scene?.Name ?? "-").Append('\n');
+        _body.Append("overlay ").Append(overlay.Visible ? "shown" : "hidden").Append('\n');
+        if (overlay.Visible)
+        {
+            for (int i = 0; i < PauseOverlay.ButtonCount; i++)
+            {
+                var r = PauseOverlay.ButtonRect(i, w, h);
+                _body.Append(CultureInfo.InvariantCulture, $"button {(int)r.X} {(int)r.Y} {(int)r.Width} {(int)r.Height} {PauseOverlay.LabelOf(i)}\n");
+            }
+        }
+        TextLines?.Invoke(_body);
+        var body = _body.ToString();
+        if (body == _written) return;
+        _written = body;
+        try
+        {
+            var tmp = _path + ".tmp";
+            File.WriteAllText(tmp, $"frame {frame}\n{body}");
+            File.Move(tmp, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            _log.Error($"probe: cannot write {_path} ({e.Message}); probing stops");
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Heistline.Desktop.Cli;
+
+/// <summary>The game's command line: parses arguments into <see cref="DesktopOptions"/> or a one-line error.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for bad command-line values.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Smallest window edge accepted by --size.</summary>
+    public const int MinimumWindowEdge = 64;
+
+    /// <summary>Largest window edge accepted by --size.</summary>
+    public const int MaximumWindowEdge = 16384;
+
+    /// <summary>The outcome of parsing: options to run with, or an exit code (help shown or an error reported).</summary>
+    public readonly record struct Outcome(DesktopOptions? Options, int ExitCode);
+
+    /// <summary>Parses args; help and errors are written to output and error, never as a stack trace.</summary>
+    public static Outcome Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for progress, logs, analytics and screenshots (default: $XDG_DATA_HOME/heistline)", HelpName = "DIR" };
+        var size = new Option<(int W, int H)?>("--size")
+        {
+            Description = "Window size in pixels, for example 720x1280 (default: 1280x720)",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
+        var seed = new Option<long?>("--seed") { Description = "Seed of the game's random numbers (default: time-based)", HelpName = "N" };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable the game's debug keys" };
+        var frames = new Option<int?>("--frames") { Description = "Exit after N frames", HelpName = "N", CustomParser = ParseFrames };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file before exiting", HelpName = "FILE" };
+        screenshot.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(v)) r.AddError("--screenshot needs a file name");
+            else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot file must end in .png: '{v}'");
+        });
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by exactly 1/60 s per frame (reproducible captures)" };
+        var socialFail = new Option<bool>("--social-fail") { Description = "Make the local social SDK fail to initialise (tests the failure path)" };
+        var probe = new Option<string>("--probe") { Description = "Keep FILE updated with the visible UI texts and their screen rectangles (tests)", HelpName = "FILE" };
+
+        var root = new RootCommand("Heistline: a level-based 3D action game.")
+        {
+            dataDir, size, fullscreen, seed, debugKeys, frames, screenshot, fixedStep, socialFail, probe,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"heistline: {OneLine(result.Errors[0].Message)} (see --help)");
+            return new Outcome(null, UsageExitCode);
+        }
+        // Help, --version and directives come with an action of their own; plain runs have none.
+        if (result.Action is not null)
+        {
+            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new Outcome(null, code);
+        }
+
+        var dir = result.GetValue(dataDir);
+        if (dir is not null && string.IsNullOrWhiteSpace(dir))
+        {
+            error.WriteLine("heistline: --data-dir needs a folder name (see --help)");
+            return new Outcome(null, UsageExitCode);
+        }
+        var (w, h) = result.GetValue(size) ?? (new DesktopOptions().Width, new DesktopOptions().Height);
+        return new Outcome(new DesktopOptions
+        {
+            DataDirectory = dir,
+            Width = w,
+            Height = h,
+            Fullscreen = result.GetValue(fullscreen),
+            Seed = result.GetValue(seed),
+            DebugKeys = result.GetValue(debugKeys),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            FixedStep = result.GetValue(fixedStep),
+            SocialFail = result.GetValue(socialFail),
+            ProbePath = result.GetValue(probe),
+        }, 0);
+    }
+
+    /// <summary>Parses "WxH" (also "W×H" or "W,H"); returns false with a reason when it is not a usable window size.</summary>
+    public static bool TryParseSize(string text, out int width, out int height, out string reason)
+    {
+        width = height = 0;
+        var parts = text.Trim().Split(['x', 'X', '×', ','], 2);
+        if (parts.Length != 2
+            || !int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            reason = $"--size must look like 1280x720, not '{text}'";
+            return false;
+        }
+        if (width < MinimumWindowEdge || height < MinimumWindowEdge || width > MaximumWindowEdge || height > MaximumWindowEdge)
+        {
+            reason = $"--size edges must be between {MinimumWindowEdge} and {MaximumWindowEdge} pixels, not '{text}'";
+            return false;
+        }
+        reason = string.Empty;
+        return true;
+    }
+
+    private static int? ParseFrames(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
+        r.AddError($"--frames must be a whole number of at least 1, not '{text}'");
+        return null;
+    }
+
+    private static (int, int)? ParseSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        if (TryParseSize(text, out int w, out int h, out var reason)) return (w, h);
+        r.AddError(reason);
+        return null;
+    }
+
+    private static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+}

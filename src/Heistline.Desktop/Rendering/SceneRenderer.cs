@@ -1,0 +1,169 @@
+using System.Numerics;
+using Heistline.Desktop.Services;
+using Heistline.Platform;
+using Heistline.Platform.Rendering;
+using Raylib_cs;
+using EngineCamera = Heistline.Platform.Rendering.Camera;
+using static Heistline.Desktop.Rendering.CoordinateConverter;
+
+namespace Heistline.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene as its renderer components describe it, through the main camera: opaque lit meshes,
+/// outline hulls and the outlined meshes over them, see-through meshes back to front, then the
+/// camera-facing and flat effects, world texts, and finally the canvases. Lists and buffers are
+/// reused from frame to frame, so drawing a running level allocates nothing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshPipeline _meshes;
+    private readonly EffectPainter _effects;
+    private readonly FrameLighting _lighting = new();
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<MeshRenderer> _outlinedOpaque = new();
+    private readonly HashSet<MeshRenderer> _outlined = new(ReferenceEqualityComparer.Instance);
+    private float[] _sortKeys = new float[64];
+    private MeshRenderer[] _sorted = new MeshRenderer[64];
+    private int _sortedCount;
+
+    /// <summary>Creates the GPU resources; needs an open window.</summary>
+    public SceneRenderer(FontLibrary fonts, TextureCache textures)
+    {
+        _meshes = new MeshPipeline();
+        Text = new TextPainter(fonts);
+        Textures = textures;
+        _effects = new EffectPainter(Text, textures);
+    }
+
+    /// <summary>Text drawing shared with the canvases and the overlay.</summary>
+    public TextPainter Text { get; }
+
+    /// <summary>Picture textures.</summary>
+    public TextureCache Textures { get; }
+
+    /// <summary>The mesh pipeline (shaders and primitive meshes), shared with the benchmark.</summary>
+    public MeshPipeline Meshes => _meshes;
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int LastMeshCount { get; private set; }
+
+    /// <summary>Effects (lines, trails, sprites, texts, particles) drawn in the last frame.</summary>
+    public int LastEffectCount => _effects.LastItemCount;
+
+    /// <summary>Draws scene into the current frame buffer; shake nudges the view only.</summary>
+    public void Draw(Scene? scene, CameraShake? shake)
+    {
+        var camera = scene?.MainCamera;
+        if (scene is null || camera is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
+            return;
+        }
+        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+
+        var offset = Vector3.Zero;
+        if (shake is { Active: true })
+        {
+            var o = shake.Offset;
+            offset = camera.Transform.Right * o.X + camera.Transform.Up * o.Y;
+        }
+        var view = ToRaylib(camera, offset);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        DrawMeshes(scene, camera, view);
+        _effects.Draw(scene, camera, offset);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMeshes(Scene scene, EngineCamera camera, Camera3D view)
+    {
+        _lighting.Gather(scene, camera.Transform.Position);
+        _meshes.SetLighting(_lighting, view.Position);
+
+        var outlines = scene.Registry<Outline>();
+        _outlined.Clear();
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            var o = outlines[i];
+            if (!o.IsVisible) continue;
+            if (!o.IsPrepared) o.Prepare();
+            var parts = o.Renderers;
+            for (int k = 0; k < parts.Count; k++) _outlined.Add(parts[k]);
+        }
+
+        var registry = scene.Registry<MeshRenderer>();
+        _opaque.Clear();
+        _outlinedOpaque.Clear();
+        _sortedCount = 0;
+        var eye = camera.Transform.Position;
+        for (int i = 0; i < registry.Count; i++)
+        {
+            var r = registry[i];
+            if (!r.IsActiveAndEnabled) continue;
+            if (r.Color.A < 0.999f)
+            {
+                if (r.Color.A <= 0.001f) continue;
+                AddSorted(r, -Vector3.DistanceSquared(eye, r.Transform.Position));
+            }
+            else if (_outlined.Count > 0 && _outlined.Contains(r)) _outlinedOpaque.Add(r);
+            else _opaque.Add(r);
+        }
+
+        for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
+
+        if (_outlined.Count > 0)
+        {
+            // Hulls first, without depth writes, so the outlined bodies drawn next cover all but the rim;
+            // walls in front still hide the rim because the depth test stays on.
+            float perPixel = 2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) / Math.Max(1, camera.PixelHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < outlines.Count; i++)
+            {
+                var o = outlines[i];
+                if (!o.IsVisible) continue;
+                _meshes.SetOutline(o.OutlineColor.ToVector4(), o.OutlineWidth * perPixel);
+                var parts = o.Renderers;
+                for (int k = 0; k < parts.Count; k++)
+                {
+                    var r = parts[k];
+                    if (r.IsActiveAndEnabled && r.Color.A > 0.001f) _meshes.DrawHull(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix));
+                }
+            }
+            Rlgl.EnableDepthMask();
+            for (int i = 0; i < _outlinedOpaque.Count; i++) DrawMesh(_outlinedOpaque[i]);
+        }
+
+        if (_sortedCount > 0)
+        {
+            Array.Sort(_sortKeys, _sorted, 0, _sortedCount);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _sortedCount; i++) DrawMesh(_sorted[i]);
+            Rlgl.EnableDepthMask();
+            Array.Clear(_sorted, 0, _sortedCount);
+        }
+        LastMeshCount = _opaque.Count + _outlinedOpaque.Count + _sortedCount;
+    }
+
+    private void DrawMesh(MeshRenderer r)
+    {
+        var model = ToRaylibModel(r.Transform.LocalToWorldMatrix);
+        _meshes.DrawLit(r.Shape, model, ToRaylib(r.Color), r.Emission, r.Lit);
+    }
+
+    private void AddSorted(MeshRenderer r, float key)
+    {
+        if (_sortedCount == _sorted.Length)
+        {
+            Array.Resize(ref _sorted, _sorted.Length * 2);
+            Array.Resize(ref _sortKeys, _sortKeys.Length * 2);
+        }
+        _sorted[_sortedCount] = r;
+        _sortKeys[_sortedCount] = key;
+        _sortedCount++;
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => _meshes.Dispose();
+}

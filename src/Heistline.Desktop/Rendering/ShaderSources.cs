@@ -1,0 +1,116 @@
+namespace Heistline.Desktop.Rendering;
+
+/// <summary>Our GLSL 330 shaders: lit primitives and the outline hull.</summary>
+public static class ShaderSources
+{
+    /// <summary>Vertex stage of lit primitives: world position and normal for the fragment stage.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Most point lights lighting one frame.</summary>
+    public const int MaxPointLights = 4;
+
+    /// <summary>
+    /// One directional light plus ambient, a few point lights fading to nothing at their range,
+    /// per-object colour and emission, an unlit switch, and exponential fog.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform float emission;
+        uniform int unlit;
+        uniform int pointCount;
+        uniform vec3 pointPositions[4];
+        uniform vec3 pointColors[4];
+        uniform float pointRanges[4];
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 base = colDiffuse.rgb;
+            vec3 color = base;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 toLight = -normalize(lightDirection);
+                float diffuse = max(dot(n, toLight), 0.0);
+                vec3 toView = normalize(viewPosition - fragPosition);
+                vec3 halfway = normalize(toLight + toView);
+                float specular = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), 40.0) * 0.18 : 0.0;
+                // A faint sky/ground term keeps faces turned away from the light readable.
+                float hemi = 0.5 + 0.5 * n.y;
+                vec3 light = ambientColor * mix(0.7, 1.1, hemi) + lightColor * diffuse;
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 d = pointPositions[i] - fragPosition;
+                    float dist = length(d);
+                    float fade = clamp(1.0 - dist / max(pointRanges[i], 0.0001), 0.0, 1.0);
+                    light += pointColors[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
+                }
+                color = base * light + lightColor * specular;
+            }
+            color += base * emission;
+            if (fogDensity > 0.0)
+            {
+                float f = exp(-fogDensity * length(viewPosition - fragPosition));
+                color = mix(fogColor, color, f);
+            }
+            finalColor = vec4(color, colDiffuse.a);
+        }
+        """;
+
+    /// <summary>The outline hull: each vertex pushed out along its hull direction by a width that grows with distance, so the rim keeps its pixel width.</summary>
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexTangent;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform vec3 viewPosition;
+        uniform float outlineWidth;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(matModel);
+            vec3 dir = normalize(m[0]) * vertexTangent.x + normalize(m[1]) * vertexTangent.y + normalize(m[2]) * vertexTangent.z;
+            float dist = length(viewPosition - world.xyz);
+            world.xyz += dir * outlineWidth * dist;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
+    /// <summary>The outline's flat colour.</summary>
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 outlineColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = outlineColor;
+        }
+        """;
+}

@@ -1,0 +1,90 @@
+using Heistline.Desktop.Cli;
+
+namespace Heistline.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    private static (CommandLine.Outcome Outcome, string Out, string Err) Parse(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        return (CommandLine.Parse(args, o, e), o.ToString(), e.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_options()
+    {
+        var (r, _, err) = Parse("--data-dir", "/tmp/x y", "--size", "720x1280", "--fullscreen", "--seed", "42", "--debug-keys",
+            "--frames", "120", "--screenshot", "shot.png", "--fixed-step", "--social-fail", "--probe", "p.txt");
+        Assert.Equal("", err);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal(new DesktopOptions
+        {
+            DataDirectory = "/tmp/x y",
+            Width = 720,
+            Height = 1280,
+            Fullscreen = true,
+            Seed = 42,
+            DebugKeys = true,
+            Frames = 120,
+            ScreenshotPath = "shot.png",
+            FixedStep = true,
+            SocialFail = true,
+            ProbePath = "p.txt",
+        }, r.Options);
+    }
+
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var (r, _, _) = Parse();
+        Assert.Equal(new DesktopOptions(), r.Options);
+        Assert.Equal((1280, 720), (r.Options!.Width, r.Options.Height));
+    }
+
+    [Theory]
+    [InlineData("--size", "1280", "--size")]
+    [InlineData("--size", "axb", "--size")]
+    [InlineData("--size", "10x10", "between")]
+    [InlineData("--size", "-5x720", "--size")]
+    [InlineData("--size", "99999x720", "between")]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "-3", "--frames")]
+    [InlineData("--frames", "many", "many")]
+    [InlineData("--seed", "1.5", "1.5")]
+    [InlineData("--screenshot", "shot.jpg", ".png")]
+    [InlineData("--data-dir", " ", "--data-dir")]
+    [InlineData("--no-such-option", "", "--no-such-option")]
+    public void Bad_values_get_one_clear_line_and_exit_code_2(string option, string value, string mentioned)
+    {
+        var args = value.Length == 0 ? new[] { option } : new[] { option, value };
+        var (r, _, err) = Parse(args);
+        Assert.Null(r.Options);
+        Assert.Equal(CommandLine.UsageExitCode, r.ExitCode);
+        var lines = err.TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.Contains(mentioned, lines[0]);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var (r, output, _) = Parse("--help");
+        Assert.Null(r.Options);
+        Assert.Equal(0, r.ExitCode);
+        foreach (var o in new[] { "--data-dir", "--size", "--fullscreen", "--seed", "--debug-keys", "--frames", "--screenshot", "--fixed-step", "--social-fail" })
+            Assert.Contains(o, output);
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("720X1280", 720, 1280)]
+    [InlineData(" 800×600 ", 800, 600)]
+    [InlineData("640,480", 640, 480)]
+    public void Sizes_parse_in_the_usual_spellings(string text, int w, int h)
+    {
+        Assert.True(CommandLine.TryParseSize(text, out int width, out int height, out _));
+        Assert.Equal((w, h), (width, height));
+    }
+}
