@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.Services.Fakes;
+using Heistline.Platform.Tests.Support;
 
 namespace Heistline.Platform.Tests.Rendering;
 
@@ -167,13 +168,11 @@ public class ParticleEffectTests
 
         Pull();
         engine.Frame(Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 200; frame++)
+        Assert.Equal(0, SteadyAllocation.Measure(_ =>
         {
             Pull();
             engine.Frame(Dt);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, 200));
 
         // The first 20 homed in on the target; the 5 not pulled flew on by themselves.
         var particles = effect.Particles;
@@ -188,13 +187,11 @@ public class ParticleEffectTests
         var (engine, effect) = Effect(configure: e => e.ApplyPreset(ParticlePreset.Sparks, looping: true));
         effect.Play();
         engine.RunFor(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 300; frame++)
+        Assert.Equal(0, SteadyAllocation.Measure(frame =>
         {
             effect.Transform.Position = new Vector3(frame * 0.01f, 0, 0);
             engine.Frame(Dt);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, 300));
         Assert.True(effect.ParticleCount > 20);
     }
 
