@@ -21,12 +21,18 @@ public sealed class UiTutorialController : Component
     /// <summary>The canvas of every overlay; its camera converts world positions to overlay positions.</summary>
     internal Canvas? _canvas;
 
+    /// <summary>The keypad's first-time overlay.</summary>
+    internal KeypadTutorial? _keypadTutorial;
+
     /// <summary>The running level scene's registry; the one created last wins.</summary>
     public static UiTutorialController Instance =>
         _instance ?? throw new InvalidOperationException("no UiTutorialController has been created in this level scene");
 
     /// <summary>The canvas of every overlay.</summary>
     public Canvas Canvas => _canvas ?? throw new InvalidOperationException($"{this}: _canvas is not set");
+
+    /// <summary>The keypad's first-time overlay.</summary>
+    public KeypadTutorial KeypadTutorial => _keypadTutorial ?? throw new InvalidOperationException($"{this}: _keypadTutorial is not set");
 
     /// <summary>True exactly when the tutorial of key has been recorded as shown.</summary>
     public static bool IsShowedTutorial(MinigameType key) => GameServices.Engine.Services.Store.GetInt(FlagKey(key)) == ShownValue;

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using Heistline.Platform;
+using Heistline.Platform.Rendering;
+using Heistline.Platform.Tweens;
+using Heistline.Platform.UI;
+
+namespace Heistline.Game;
+
+/// <summary>
+/// The medals earned in this level: a counter that shows itself and counts up with each award, and
+/// at the end of the level bursts into coins that fly to the balance display while it counts down.
+/// </summary>
+public sealed class MedalsForLevel : Component
+{
+    private const float ShowDuration = 0.15f;
+    private const float WaitBeforeCount = 1f;
+    private const float CountDuration = 0.2f;
+    private const float PulseScale = 1.1f;
+    private const float PulseHalfDuration = 0.15f;
+    private const float WaitBeforeHide = 2f;
+    private const float HideDuration = 0.15f;
+
+    private const float BurstDelay = 1.25f;
+    private const float PullDelay = 1.7f;
+    private const int MaxBurstCoins = 25;
+    private const int PulledCoins = 20;
+    private const float CoinFollowSpeed = 6f;
+
+    /// <summary>The level counter's transparency.</summary>
+    internal CanvasGroup? _medalsCanvasGroup;
+
+    /// <summary>The level counter's number.</summary>
+    internal Text? _medalsCountText;
+
+    /// <summary>The balance display's icon; the coins fly to its position.</summary>
+    internal Transform? _totalMedalsIcon;
+
+    /// <summary>The coin burst; its first burst is rewritten before each play.</summary>
+    internal ParticleEffect? _manyCoins;
+
+    private float _medalsCount;
+    private bool _started;
+    private readonly Particle[] _particles = new Particle[PulledCoins];
+    private Tween _medalsCounterTween;
+    private Sequence sequence;
+
+    // What the count tween shows now; the text is rewritten only when its whole part changes.
+    private float _shownCount;
+    private int _shownInt;
+
+    /// <summary>Medals earned in this level so far.</summary>
+    public float MedalsCount => _medalsCount;
+
+    /// <summary>Adds count medals and animates the counter: it fades in, counts up after a second, and fades out two seconds later.</summary>
+    public void IncrementMedal(float count = 1)
+    {
+        float before = _medalsCount;
+        _medalsCount += count;
+
+        var group = RequiredReference.Of(_medalsCanvasGroup, this, nameof(_medalsCanvasGroup));
+        var text = RequiredReference.Of(_medalsCountText, this, nameof(_medalsCountText));
+
+        sequence.Kill();
+        // Slow motion must not hold the counter on screen.
+        sequence = Scene.Tweens.Sequence()
+            .Append(group.FadeTo(1f, ShowDuration).SetEase(Ease.Linear))
+            .AppendInterval(WaitBeforeCount)
+            .AppendCallback(() =>
+            {
+                StartCount(before, _medalsCount);
+                var node = text.Transform;
+                Scene.Tweens.Sequence()
+                    .Append(node.ScaleTo(PulseScale, PulseHalfDuration).SetEase(Ease.Linear))
+                    .Append(node.ScaleTo(1f, PulseHalfDuration).SetEase(Ease.Linear));
+            })
+            .AppendInterval(WaitBeforeHide)
+            .Append(group.FadeTo(0f, HideDuration).SetEase(Ease.Linear))
+            .SetIgnoreTimeScale();
+    }
+
+    /// <summary>Ends the level's count: the coins burst and the counter counts down after 1.25 s; from 1.7 s the coins fly to the balance icon.</summary>
+    public void StartMoveToTotal()
+    {
+        Scene.Tweens.DelayedCall(BurstDelay, () =>
+        {
+            var coins = RequiredReference.Of(_manyCoins, this, nameof(_manyCoins));
+            coins.BurstCount = (int)Math.Clamp(_medalsCount, 0f, MaxBurstCoins);
+            coins.Play();
+            StartCount(_medalsCount, 0f);
+        }, this);
+        Scene.Tweens.DelayedCall(PullDelay, () => _started = true, this);
+    }
+
+    protected override void OnFirstActivate()
+    {
+        RequiredReference.Of(_medalsCanvasGroup, this, nameof(_medalsCanvasGroup)).Alpha = 0f;
+        RequiredReference.Of(_medalsCountText, this, nameof(_medalsCountText)).Content = "0";
+        _shownInt = 0;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!_started) return;
+        var coins = RequiredReference.Of(_manyCoins, this, nameof(_manyCoins));
+        var icon = RequiredReference.Of(_totalMedalsIcon, this, nameof(_totalMedalsIcon));
+
+        var goal = icon.Position;
+        if (coins.SimulationSpace != ParticleSimulationSpace.World) goal = coins.Transform.InverseTransformPoint(goal);
+        float t = Time.DeltaTime * CoinFollowSpeed;
+
+        int n = coins.GetParticles(_particles);
+        for (int i = 0; i < n; i++) _particles[i].Position = MathUtil.Lerp(_particles[i].Position, goal, t);
+        coins.SetParticles(_particles, n);
+    }
+
+    private void StartCount(float from, float to)
+    {
+        _medalsCounterTween.Kill();
+        _shownCount = from;
+        _medalsCounterTween = Scene.Tweens.To(this, () => _shownCount, ShowCount, to, CountDuration);
+    }
+
+    private void ShowCount(float value)
+    {
+        _shownCount = value;
+        // Counts run through fractions; the player sees the whole medals, cut toward zero.
+        int whole = (int)value;
+        if (whole == _shownInt) return;
+        _shownInt = whole;
+        RequiredReference.Of(_medalsCountText, this, nameof(_medalsCountText)).Content = whole.ToString(CultureInfo.InvariantCulture);
+    }
+}

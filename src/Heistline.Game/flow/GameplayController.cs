@@ -1,0 +1,285 @@
+using Heistline.Platform;
+using Heistline.Platform.Services;
+using Heistline.Platform.Timeline;
+using Heistline.Platform.Tweens;
+using Heistline.Platform.UI;
+
+namespace Heistline.Game;
+
+/// <summary>
+/// The level's conductor: drives the cinematic timeline by hand on its own clock, fires the timed
+/// events, counts the minigames still to complete and decides the end of the level. It is also the
+/// level's registry for the character, the screens, the medal counters, the bullet pool and the swipe tracker.
+/// </summary>
+public sealed class GameplayController : Component
+{
+    /// <summary>Seconds of game time between the win and the medal transfer.</summary>
+    public const float WinMedalsDelay = 0.3f;
+
+    /// <summary>Seconds of each half of the hit marker's flash.</summary>
+    public const float HitMarkerFade = 0.1f;
+
+    private static GameplayController? _instance;
+    // The game-start event goes out once per process.
+    private static bool _isFirstEmtered;
+
+    // Set by the level content that builds the scene.
+    internal PlantingBombs? _bombsPlanting;
+    internal SceneObject? _secondBattleUi;
+    internal MainCharacter? _mainCharacter;
+    internal WinScreen? _winScreen;
+    internal AddMedal? _addMedal;
+    internal LoseScreen? _loseScreen;
+    internal CanvasGroup? _hitMarker;
+    internal Pool? _bulletsPool;
+    internal MedalsForLevel? _medalsForLevel;
+    internal TotalMedals? _totalMedals;
+    internal SwapController? _swapController;
+    internal ProgressBar? _progressBar;
+    internal Minigame[] _minigames = [];
+    internal TimelinePlayer? _timelinePlayer;
+    internal List<EventByTime> _eventByTime = new();
+
+    private int _minigameLeft;
+    private bool _isPlayTimeline;
+    private float _timelineTime;
+    // A slot for a heartbeat haptic sequence; nothing fills it now, but every stop path still kills it.
+    private Sequence _heartHaptic = default;
+    // Set by the first end screen shown; from then on the timeline never runs again in this scene.
+    private bool _isLevelEnded;
+
+    private readonly List<Image> _hitMarkerImages = new();
+    private Action? _transferWinMedals;
+    private Action? _fadeOutHitMarker;
+
+    /// <summary>The running level's controller.</summary>
+    public static GameplayController Instance =>
+        _instance ?? throw new InvalidOperationException("no GameplayController has been created in this level scene");
+
+    /// <summary>True while a level scene's controller exists (false in the boot scene).</summary>
+    public static bool HasInstance => _instance is not null;
+
+    /// <summary>The timed event fired most recently.</summary>
+    public EventByTime? LastEvent { get; private set; }
+
+    /// <summary>True when the minigame being played is the last one still to complete.</summary>
+    public bool IsLastLevel => _minigameLeft < 2;
+
+    /// <summary>The progress bar's share of one minigame.</summary>
+    public float ProgressBarValueByOneMinigame => 1f / _minigames.Length;
+
+    /// <summary>The number of minigames to complete to win.</summary>
+    public int MinigamesCount => _minigames.Length;
+
+    /// <summary>Minigames still to complete.</summary>
+    public int MinigameLeft => _minigameLeft;
+
+    /// <summary>Whether the timeline advances.</summary>
+    public bool IsPlayTimeline => _isPlayTimeline;
+
+    /// <summary>The controller's timeline clock in seconds.</summary>
+    public float TimelineTime => _timelineTime;
+
+    /// <summary>True once the win or the lose screen has been shown.</summary>
+    public bool IsLevelEnded => _isLevelEnded;
+
+    /// <summary>The level's timed events, in the designer's order.</summary>
+    public IReadOnlyList<EventByTime> Events => _eventByTime;
+
+    /// <summary>The player's character.</summary>
+    public MainCharacter MainCharacter => Required(_mainCharacter, nameof(_mainCharacter));
+
+    /// <summary>The second battle's item-choice interface, if the level has one.</summary>
+    public SceneObject? SecondBattleUi => _secondBattleUi;
+
+    /// <summary>The win screen.</summary>
+    public WinScreen WinScreen => Required(_winScreen, nameof(_winScreen));
+
+    /// <summary>The lose screen.</summary>
+    public LoseScreen LoseScreen => Required(_loseScreen, nameof(_loseScreen));
+
+    /// <summary>The medal award animation.</summary>
+    public AddMedal AddMedal => Required(_addMedal, nameof(_addMedal));
+
+    /// <summary>The pool of enemy tracer bullets.</summary>
+    public Pool BulletsPool => Required(_bulletsPool, nameof(_bulletsPool));
+
+    /// <summary>The level's medal counter.</summary>
+    public MedalsForLevel MedalsForLevel => Required(_medalsForLevel, nameof(_medalsForLevel));
+
+    /// <summary>The total-medals display.</summary>
+    public TotalMedals TotalMedals => Required(_totalMedals, nameof(_totalMedals));
+
+    /// <summary>The swipe tracker.</summary>
+    public SwapController SwapController => Required(_swapController, nameof(_swapController));
+
+    /// <summary>The level progress bar.</summary>
+    public ProgressBar ProgressBar => Required(_progressBar, nameof(_progressBar));
+
+    /// <summary>Stops or resumes the timeline; once the level has ended a resume does nothing.</summary>
+    public void SetPause(bool pause)
+    {
+        if (!pause && _isLevelEnded) return;
+        _isPlayTimeline = !pause;
+    }
+
+    /// <summary>Sets the clock to the last fired event's time plus addValue; without a fired event nothing changes.</summary>
+    public void SetTimeByLastMinigame(float addValue)
+    {
+        if (LastEvent is not null) _timelineTime = LastEvent.CallOnTime + addValue;
+    }
+
+    /// <summary>Counts one minigame done: progress bar, medal award, and the win after the last one.</summary>
+    public void StartAddMedal(float count = 1f)
+    {
+        _minigameLeft -= 1;
+        ProgressBar.SetLevelProgress(1f - (float)_minigameLeft / _minigames.Length);
+        AddMedal.ShowAnimation(count);
+        if (_minigameLeft <= 0) Win();
+    }
+
+    /// <summary>Ends the level as won: win screen, medals banked 0.3 s later, analytics, timeline stopped. Ignored once the level has ended.</summary>
+    public void Win()
+    {
+        if (_isLevelEnded || LoseScreen.SceneObject.ActiveSelf || WinScreen.SceneObject.ActiveSelf) return;
+        _isLevelEnded = true;
+        WinScreen.SceneObject.SetActive(true);
+        Scene.Tweens.DelayedCall(WinMedalsDelay, _transferWinMedals ??= TransferMedals, this);
+        AnalyticsManager.LevelComplete();
+        _isPlayTimeline = false;
+        Engine.Services.Haptics.Pulse(HapticType.Success);
+        _heartHaptic.Kill();
+    }
+
+    /// <summary>Ends the level as lost: medals banked at once, lose screen, time scale 1, analytics, timeline stopped. Ignored once the level has ended.</summary>
+    public void Lose()
+    {
+        if (_isLevelEnded || WinScreen.SceneObject.ActiveSelf || LoseScreen.SceneObject.ActiveSelf) return;
+        _isLevelEnded = true;
+        TransferMedals();
+        LoseScreen.SceneObject.SetActive(true);
+        Time.TimeScale = 1f;
+        AnalyticsManager.LevelFail();
+        // Timed events must not start minigames or tutorials behind the lose screen.
+        _isPlayTimeline = false;
+        Engine.Services.Haptics.Pulse(HapticType.Failure);
+        _heartHaptic.Kill();
+    }
+
+    /// <summary>Flashes the hit marker in the given colour; a new flash starts from the current alpha.</summary>
+    public void ShowHitMarker(Color color)
+    {
+        var marker = Required(_hitMarker, nameof(_hitMarker));
+        marker.KillTweens();
+        marker.FadeTo(1f, HitMarkerFade).SetEase(Ease.InOutSine).OnComplete(_fadeOutHitMarker ??= FadeOutHitMarker);
+        _hitMarkerImages.Clear();
+        marker.SceneObject.GetComponentsInChildren(false, _hitMarkerImages);
+        for (int i = 0; i < _hitMarkerImages.Count; i++) _hitMarkerImages[i].Color = color;
+        _hitMarkerImages.Clear();
+    }
+
+    /// <summary>Shows the second battle's item choice (a timed event).</summary>
+    public void ActiveUiForSecondLevel() => _secondBattleUi?.SetActive(true);
+
+    /// <summary>Switches the level's bomb planting on or off (a timed event).</summary>
+    public void SetActivePlantingBombs(bool active) => Required(_bombsPlanting, nameof(_bombsPlanting)).SceneObject.SetActive(active);
+
+    /// <summary>Has no effect: the level keeps no heartbeat sequence.</summary>
+    public void StartHeartHaptic() { }
+
+    /// <summary>Stops the heartbeat sequence, if one runs.</summary>
+    public void StopHeartHaptic() => _heartHaptic.Kill();
+
+    /// <summary>Clamps an angle in degrees, first folding angles of 180 or more to 360 − angle.</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        float a = angle >= 180f ? 360f - angle : angle;
+        return Clamp(a, min, max);
+    }
+
+    /// <summary>The angle minus floor((angle + 180) / 180) × 180.</summary>
+    public static float GetCorrectAngle(float angle) => angle - MathF.Floor((angle + 180f) / 180f) * 180f;
+
+    /// <summary>Wraps the corrected angle into the range and clamps it to [min, max].</summary>
+    public static float ModularClamp(float val, float min, float max, float rangemin = -180f, float rangemax = 180f)
+    {
+        float v = GetCorrectAngle(val);
+        float w = MathF.Abs(rangemax - rangemin);
+        float m = v % w;
+        if (m < 0f) m += w;
+        return Clamp(m + MathF.Min(rangemin, rangemax), min, max);
+    }
+
+    protected override void OnCreate()
+    {
+        _instance = this;
+        LevelManager.Init();
+        Engine.TargetFrameRate = InitController.FrameRate;
+    }
+
+    protected override void OnFirstActivate()
+    {
+        _minigameLeft = _minigames.Length;
+        if (!_isFirstEmtered)
+        {
+            AnalyticsManager.GameStart();
+            _isFirstEmtered = true;
+        }
+
+        var timeline = Required(_timelinePlayer, nameof(_timelinePlayer));
+        timeline.UpdateMode = TimelineUpdateMode.Manual;
+        timeline.InitialTime = 0f;
+        timeline.Time = 0f;
+        timeline.DeferredEvaluate();
+        timeline.Evaluate();
+
+        UiController.Instance.TapToStart.SceneObject.SetActive(true);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!_isPlayTimeline) return;
+        _timelineTime += Time.DeltaTime;
+        var timeline = Required(_timelinePlayer, nameof(_timelinePlayer));
+        timeline.Time = _timelineTime;
+        timeline.DeferredEvaluate();
+        timeline.Evaluate();
+
+        // A pausing action does not stop the walk; only the end of the level does.
+        for (int i = 0; i < _eventByTime.Count && !_isLevelEnded; i++)
+        {
+            var e = _eventByTime[i];
+            if (e.IsCalled || e.CallOnTime > _timelineTime) continue;
+            e.Call();
+            LastEvent = e;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>Forgets the controller and the game-start flag, as at process start.</summary>
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        _isFirstEmtered = false;
+    }
+
+    private void TransferMedals()
+    {
+        var medals = MedalsForLevel;
+        medals.StartMoveToTotal();
+        TotalMedals.AddToTotalMedals(MathUtil.RoundToInt(medals.MedalsCount));
+    }
+
+    private void FadeOutHitMarker() =>
+        Required(_hitMarker, nameof(_hitMarker)).FadeTo(0f, HitMarkerFade).SetEase(Ease.InOutSine);
+
+    // The engine's clamp throws when min > max; angles from level content must never crash the game.
+    private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
+
+    private T Required<T>(T? value, string field) where T : class =>
+        value ?? throw new InvalidOperationException($"{this}: {field} is not set");
+}
