@@ -11,6 +11,6 @@ public static class Program
     {
         var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is null) return parsed.ExitCode;
-        return new DesktopApp(parsed.Options, GameEntry.Create(), Console.Error).Run();
+        return new DesktopApp(parsed.Options, GameEntry.Create(parsed.Options.Showcase), Console.Error).Run();
     }
 }

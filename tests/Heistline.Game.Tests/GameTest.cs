@@ -25,6 +25,8 @@ public abstract class GameTest
         LevelManager.ResetForTests();
         UpgradeSystem.ResetForTests();
         UiTutorialController.ResetForTests();
+        GameplayController.ResetForTests();
+        UiController.ResetForTests();
         Engine = HeadlessEngine.Create(store: store ?? new MemoryStore(), social: social);
         GameSetup.Register(Engine);
         return Engine;

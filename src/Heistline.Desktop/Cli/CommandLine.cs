@@ -42,11 +42,12 @@ public static class CommandLine
         });
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by exactly 1/60 s per frame (reproducible captures)" };
         var socialFail = new Option<bool>("--social-fail") { Description = "Make the local social SDK fail to initialise (tests the failure path)" };
+        var showcase = new Option<bool>("--showcase") { Description = "Show the engine showcase instead of the game" };
         var probe = new Option<string>("--probe") { Description = "Keep FILE updated with the visible UI texts and their screen rectangles (tests)", HelpName = "FILE" };
 
         var root = new RootCommand("Heistline: a level-based 3D action game.")
         {
-            dataDir, size, fullscreen, seed, debugKeys, frames, screenshot, fixedStep, socialFail, probe,
+            dataDir, size, fullscreen, seed, debugKeys, frames, screenshot, fixedStep, socialFail, probe, showcase,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -81,6 +82,7 @@ public static class CommandLine
             FixedStep = result.GetValue(fixedStep),
             SocialFail = result.GetValue(socialFail),
             ProbePath = result.GetValue(probe),
+            Showcase = result.GetValue(showcase),
         }, 0);
     }
 

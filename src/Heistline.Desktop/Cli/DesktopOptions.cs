@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Lets the game layer wire its debug keys.</summary>
     public bool DebugKeys { get; init; }
 
+    /// <summary>Runs the engine showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>Exit after this many frames, or null to run until closed.</summary>
     public int? Frames { get; init; }
 

@@ -8,11 +8,15 @@ public static class GameSetup
     /// <summary>The scene the application opens on.</summary>
     public const string BootSceneName = "Boot";
 
-    /// <summary>Links the game's static classes to engine and registers the boot scene under "Boot".</summary>
-    public static void Register(Engine engine)
+    /// <summary>Links the game's static classes to engine and registers the boot scene under "Boot".
+    /// With debugKeys every loaded scene gets the debug shortcut (W wins the level).</summary>
+    public static void Register(Engine engine, bool debugKeys = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         GameServices.Engine = engine;
         engine.Scenes.Register(BootSceneName, BootScene.Build);
+        if (debugKeys) engine.Scenes.Loaded += AddDebugKeys;
     }
+
+    private static void AddDebugKeys(Scene scene) => scene.CreateObject("DebugKeys").AddComponent<DebugKeys>();
 }

@@ -18,7 +18,7 @@ public sealed class PointerSmokeTests
         Skip.If(Xdo.SkipReason is not null, Xdo.SkipReason);
         using var dir = new TempFolder();
         var probe = new Probe(dir.File("probe.txt"));
-        using var game = GameProcess.Start(_display.Display, "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", dir.File("data"));
+        using var game = GameProcess.Start(_display.Display, "--showcase", "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", dir.File("data"));
         var xdo = new Xdo(_display.Display!);
 
         var window = Probe.Rect(probe.WaitFor(l => l.StartsWith("window "), Timeout, game, "the window"));
@@ -42,7 +42,7 @@ public sealed class PointerSmokeTests
         using var dir = new TempFolder();
         var data = dir.File("data");
         var probe = new Probe(dir.File("probe.txt"));
-        using var game = GameProcess.Start(_display.Display, "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", data);
+        using var game = GameProcess.Start(_display.Display, "--showcase", "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", data);
         var xdo = new Xdo(_display.Display!);
         probe.WaitFor(l => l == "screen 960 540", Timeout, game, "the starting size");
 
@@ -74,7 +74,7 @@ public sealed class PointerSmokeTests
         Skip.If(Xdo.SkipReason is not null, Xdo.SkipReason);
         using var dir = new TempFolder();
         var probe = new Probe(dir.File("probe.txt"));
-        using var game = GameProcess.Start(_display.Display, "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", dir.File("data"));
+        using var game = GameProcess.Start(_display.Display, "--showcase", "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", dir.File("data"));
         var xdo = new Xdo(_display.Display!);
 
         var window = Probe.Rect(probe.WaitFor(l => l.StartsWith("window "), Timeout, game, "the window"));

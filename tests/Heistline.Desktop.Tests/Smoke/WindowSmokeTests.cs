@@ -21,7 +21,7 @@ public sealed class WindowSmokeTests
         using var dir = new TempFolder();
         var shot = dir.File("shot.png");
         const int frames = 60;
-        using var game = GameProcess.Start(_display.Display, "--frames", $"{frames}", "--fixed-step", "--size", $"{width}x{height}",
+        using var game = GameProcess.Start(_display.Display, "--showcase", "--frames", $"{frames}", "--fixed-step", "--size", $"{width}x{height}",
             "--screenshot", shot, "--data-dir", dir.File("data"), "--seed", "7");
         int code = game.WaitForExit(Timeout);
         Assert.True(code == 0, $"exit {code}\n{game.Output}\n{game.Error}");
@@ -51,7 +51,7 @@ public sealed class WindowSmokeTests
     {
         Skip.If(_display.SkipReason is not null, _display.SkipReason);
         using var dir = new TempFolder();
-        var args = new List<string> { "--frames", "45", "--fixed-step", "--probe", dir.File("probe.txt"), "--data-dir", dir.File("data") };
+        var args = new List<string> { "--showcase", "--frames", "45", "--fixed-step", "--probe", dir.File("probe.txt"), "--data-dir", dir.File("data") };
         if (fail) args.Add("--social-fail");
         using var game = GameProcess.Start(_display.Display, args.ToArray());
         Assert.Equal(0, game.WaitForExit(Timeout));

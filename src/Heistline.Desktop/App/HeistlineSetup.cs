@@ -1,0 +1,16 @@
+using Heistline.Game;
+using Heistline.Platform;
+
+namespace Heistline.Desktop.App;
+
+/// <summary>Runs the game: registers its scenes and pictures and starts with its boot scene.</summary>
+public sealed class HeistlineSetup : IGameSetup
+{
+    /// <inheritdoc />
+    public string Configure(Engine engine, GameLaunch launch)
+    {
+        GameSetup.Register(engine, launch.DebugKeys);
+        ContentRegistry.RegisterAll(engine);
+        return GameSetup.BootSceneName;
+    }
+}

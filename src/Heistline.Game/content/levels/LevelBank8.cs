@@ -1,0 +1,38 @@
+using System.Numerics;
+using Heistline.Platform;
+
+namespace Heistline.Game;
+
+/// <summary>"LevelBank8", the security room: red light over the monitors.</summary>
+public static class LevelBank8
+{
+    /// <summary>The scene's name in the level catalogue.</summary>
+    public const string SceneName = "LevelBank8";
+
+    /// <summary>The door code, written on the note.</summary>
+    public const string Code = "16";
+
+    // When the camera has reached the keypad and the player takes over.
+    private const float KeypadAt = 4.5f;
+
+    /// <summary>Builds the level.</summary>
+    public static void Build(Scene scene)
+    {
+        var level = new LevelBuilder(scene);
+        var room = level.Room(RoomPalette.SecurityRoom, width: 6f, depth: 7f, doorX: -1f);
+        level.Door();
+        var keypad = level.Keypad(Code, beside: 0.95f, height: 1.45f);
+        level.NoteAbove(keypad, Code, tilt: -7f);
+        level.Prop(PropPrefabs.Desk, new(1.6f, 0f, 2.4f), yaw: -90f);
+        level.Prop(PropPrefabs.ServerRack, new(2.6f, 0f, 5f), yaw: -90f);
+        level.Prop(PropPrefabs.Cabinet, new(-2.6f, 0f, 2f), yaw: 90f);
+
+        level.Walk(from: new Vector3(-0.3f, 0f, 0.8f), to: new Vector3(-0.62f, 0f, room.Depth - 1.15f), start: 0.2f, end: 3.9f)
+            .Camera(0f, new(2.2f, 2.4f, -0.8f), lookAt: new(-0.5f, 1f, 3.5f))
+            .Camera(2f, new(0.8f, 1.6f, 2.4f), lookAt: new(-0.6f, 1.3f, 7f))
+            .CameraOn(KeypadAt, keypad, offset: new Vector3(0f, 0.14f, 0f))
+            .At(KeypadAt, keypad)
+            .OpenDoorOn(keypad)
+            .Finish();
+    }
+}

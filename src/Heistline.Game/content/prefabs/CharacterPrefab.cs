@@ -1,0 +1,28 @@
+using System.Numerics;
+using Heistline.Platform;
+using Heistline.Platform.Animation;
+
+namespace Heistline.Game;
+
+/// <summary>Builds the player's character: a humanoid rig posed by an animator, with the character's health and triggers.</summary>
+public static class CharacterPrefab
+{
+    /// <summary>The heist crew's look: dark clothes, a black mask.</summary>
+    public static readonly RigLook CrewLook = RigLook.Default with
+    {
+        Shirt = new Color(0.15f, 0.16f, 0.2f),
+        Trousers = new Color(0.1f, 0.1f, 0.12f),
+        Shoes = new Color(0.05f, 0.05f, 0.05f),
+        Hair = new Color(0.15f, 0.1f, 0.08f),
+        Mask = new Color(0.08f, 0.08f, 0.08f),
+    };
+
+    /// <summary>Builds the character at a position, facing along rotation's forward.</summary>
+    public static MainCharacter Build(Scene scene, Vector3 position, Quaternion rotation, RigLook? look = null)
+    {
+        var root = SceneBlocks.Node(scene, null, "MainCharacter", position, rotation);
+        HumanoidRig.Build(scene, root, look ?? CrewLook);
+        var animator = root.SceneObject.AddComponent<Animator>();
+        return root.SceneObject.AddComponent<MainCharacter>(c => c._animator = animator);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Heistline.Platform;
+
+namespace Heistline.Game;
+
+/// <summary>
+/// A built room: its size and the points a level places things at. The room spans X from −Width/2
+/// to Width/2 and Z from 0 (the open front, where the camera starts) to Depth (the back wall with
+/// the door); the floor is at Y 0.
+/// </summary>
+public sealed class Room
+{
+    internal Room(SceneObject root, RoomPalette palette, float width, float depth, float height, float doorX)
+    {
+        Root = root;
+        Palette = palette;
+        Width = width;
+        Depth = depth;
+        Height = height;
+        DoorX = doorX;
+    }
+
+    /// <summary>The room's root object.</summary>
+    public SceneObject Root { get; }
+
+    /// <summary>The room's colours.</summary>
+    public RoomPalette Palette { get; }
+
+    /// <summary>Width along X.</summary>
+    public float Width { get; }
+
+    /// <summary>Depth along Z.</summary>
+    public float Depth { get; }
+
+    /// <summary>Height of the ceiling.</summary>
+    public float Height { get; }
+
+    /// <summary>X of the door's centre in the back wall.</summary>
+    public float DoorX { get; }
+
+    /// <summary>The floor point in front of the door at the given distance.</summary>
+    public Vector3 InFrontOfDoor(float distance) => new(DoorX, 0f, Depth - distance);
+
+    /// <summary>A point on the back wall's surface, x across and y up; things hung there stand out towards −Z.</summary>
+    public Vector3 OnBackWall(float x, float y) => new(x, y, Depth);
+
+    /// <summary>A point on the left wall's surface, z along the room and y up.</summary>
+    public Vector3 OnLeftWall(float z, float y) => new(-Width * 0.5f, y, z);
+
+    /// <summary>A point on the right wall's surface, z along the room and y up.</summary>
+    public Vector3 OnRightWall(float z, float y) => new(Width * 0.5f, y, z);
+
+    /// <summary>The rotation of something hung on the back wall, facing into the room (towards −Z).</summary>
+    public static Quaternion BackWallFacing => Quaternion.Identity;
+
+    /// <summary>The rotation of something hung on the left wall, facing into the room (towards +X).</summary>
+    public static Quaternion LeftWallFacing => Rotation.Euler(0f, -90f, 0f);
+
+    /// <summary>The rotation of something hung on the right wall, facing into the room (towards −X).</summary>
+    public static Quaternion RightWallFacing => Rotation.Euler(0f, 90f, 0f);
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Heistline.Platform;
+using Heistline.Platform.Rendering;
+using Heistline.Platform.UI;
+
+namespace Heistline.Game;
+
+/// <summary>
+/// Builds the win screen (inactive until the level is won): a see-through dim so the opening door
+/// stays visible, the title ribbon, the location progress panel with both location pictures, the
+/// continue button, and the new-location popup over everything.
+/// </summary>
+public static class WinScreenBuilder
+{
+    /// <summary>The label the unlock effect grows in.</summary>
+    public const string UnlockedLabel = "NEW LOCATION UNLOCKED!";
+
+    /// <summary>The continue button's label.</summary>
+    public const string ContinueLabel = "CONTINUE";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 PictureSize = new(384f, 240f);
+
+    /// <summary>Builds the win screen under a screens canvas.</summary>
+    public static WinScreen Build(Transform canvas)
+    {
+        var root = UiKit.Stretch(canvas, "WinScreen", active: false);
+        var dim = UiKit.FullImage(root.Transform, "Dim", null, new Color(0.02f, 0.03f, 0.06f, 0.55f), raycastTarget: true);
+        dim.BlocksPointer = true;
+
+        var winParticle = CanvasBuilder.Particles(UiKit.Node(root.Transform, "Celebration", new(0.5f, 0.8f), Vector2.Zero, new(10f, 10f)).Transform,
+            "Stars", ParticlePreset.Stars, looping: false, sizeInCanvasUnits: 1400f);
+
+        var ribbon = UiKit.Image(root.Transform, "TitleRibbon", PictureNames.Panel, new Color(0.95f, 0.62f, 0.1f), new(0.5f, 1f), new(0f, -225f), new(880f, 250f));
+        var title = UiKit.Text(ribbon.Transform, "Title", "LEVEL 1\nCOMPLETE!", 88f, UiKit.Light, Centre, Vector2.Zero, new(860f, 240f));
+        title.LineSpacing = 1.05f;
+
+        var progression = UiKit.Node(root.Transform, "LocationProgress", Centre, new(0f, -20f), new(1200f, 330f));
+        var progressionGroup = UiKit.Group(progression);
+        progressionGroup.BlocksRaycasts = false;
+        var p = progression.Transform;
+        UiKit.Image(p, "Panel", PictureNames.Panel, UiKit.PanelColour, Centre, Vector2.Zero, new(1200f, 330f));
+        var currentFrame = UiKit.Image(p, "CurrentFrame", PictureNames.Panel, Color.White, new(0f, 0.5f), new(230f, 0f), PictureSize + new Vector2(16f, 16f));
+        var current = UiKit.Image(currentFrame.Transform, "CurrentLocation", null, Color.White, Centre, Vector2.Zero, PictureSize);
+        var nextParent = UiKit.Node(p, "NextLocationParent", new(1f, 0.5f), new(-230f, 0f), PictureSize + new Vector2(16f, 16f));
+        UiKit.Image(nextParent.Transform, "NextFrame", PictureNames.Panel, UiKit.Gold, Centre, Vector2.Zero, PictureSize + new Vector2(16f, 16f));
+        var next = UiKit.Image(nextParent.Transform, "NextLocation", null, Color.White, Centre, Vector2.Zero, PictureSize);
+
+        UiKit.Image(p, "FillBack", PictureNames.Bar, new Color(0f, 0f, 0f, 0.5f), Centre, new(0f, -30f), new(320f, 40f));
+        var fill = UiKit.Image(p, "Fill", PictureNames.Bar, new Color(0.35f, 0.85f, 0.35f), Centre, new(0f, -30f), new(310f, 30f));
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillOrigin = ImageFillOrigin.Left;
+        var counter = UiKit.Text(p, "Counter", "0/5", 60f, UiKit.Light, Centre, new(0f, 40f), new(320f, 80f));
+
+        // The label and its padlock appear together in the unlock effect.
+        var unlockedText = UiKit.Text(p, "Unlocked", UnlockedLabel, 34f, UiKit.Gold, new(1f, 1f), new(-200f, 36f), new(440f, 56f));
+        unlockedText.WrapMode = TextWrapMode.Overflow;
+        UiKit.Image(unlockedText.Transform, "Lock", PictureNames.Lock, Color.White, new(0f, 0.5f), new(-24f, 4f), new(64f, 64f));
+        var burst = CanvasBuilder.Particles(nextParent.Transform, "UnlockBurst", ParticlePreset.Stars, looping: false, sizeInCanvasUnits: 900f);
+        var glow = CanvasBuilder.Particles(nextParent.Transform, "UnlockGlow", ParticlePreset.Glow, looping: true, sizeInCanvasUnits: 700f);
+        glow.StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f, 0.5f), new Color(1f, 0.95f, 0.6f, 0.5f));
+
+        var hint = UiKit.Node(root.Transform, "ContinueArea", new(0.5f, 0f), new(0f, 200f), new(600f, 260f));
+        var hintGroup = UiKit.Group(hint);
+        var continueButton = UiKit.Button(hint.Transform, "Continue", ContinueLabel, UiKit.Accent, Centre, new(0f, 20f), new(520f, 160f), 64f);
+        // Usable only once the progress has been shown; built shut so not even the screen's first frame takes a click.
+        continueButton.Interactable = false;
+        var tapHint = UiKit.Text(hint.Transform, "TapHint", "tap to go on", 36f, new Color(0.85f, 0.9f, 1f), Centre, new(0f, -100f), new(520f, 50f), bold: false);
+        var tapHintGroup = UiKit.Group(tapHint);
+        tapHintGroup.BlocksRaycasts = false;
+
+        var popup = BuildPopup(root.Transform);
+
+        return root.SceneObject.AddComponent<WinScreen>(w =>
+        {
+            w._winParticle = winParticle;
+            w._winBg = ribbon.RectTransform;
+            w._winText = title;
+            w._tapToContinueText = hintGroup;
+            w._continueButton = continueButton;
+            w._textTapToContinue = tapHintGroup;
+            w._levelProgression = progressionGroup;
+            w._fillProgressLocation = fill;
+            w._currentLocation = current;
+            w._nextLocation = next;
+            w._couterNextLocation = counter;
+            w._nextLocationParent = nextParent;
+            w._unlockNewLocationParticle = burst;
+            w._unlockNewLocationLoopParticle = glow;
+            w._newLocationUnlockedText = unlockedText;
+            w._newLocationPopup = popup;
+        });
+    }
+
+    private static NewLocationPopup BuildPopup(Transform root)
+    {
+        var popup = UiKit.Stretch(root, "NewLocationPopup", active: false);
+        var group = UiKit.Group(popup, 0f);
+        var dim = UiKit.FullImage(popup.Transform, "Dim", null, new Color(0f, 0f, 0f, 0.7f), raycastTarget: true);
+        dim.BlocksPointer = true;
+        var card = UiKit.Image(popup.Transform, "Card", PictureNames.Panel, new Color(0.12f, 0.14f, 0.22f, 0.97f), Centre, new(0f, 20f), new(900f, 820f));
+        UiKit.Text(card.Transform, "Title", "NEW LOCATION!", 72f, UiKit.Gold, new(0.5f, 1f), new(0f, -90f), new(860f, 100f));
+        UiKit.Image(card.Transform, "Frame", PictureNames.Panel, UiKit.Gold, Centre, new(0f, 30f), new(736f, 466f));
+        var picture = UiKit.Image(card.Transform, "Location", null, Color.White, Centre, new(0f, 30f), new(704f, 440f));
+        var open = UiKit.Button(card.Transform, "Open", "OPEN", UiKit.Accent, new(0.5f, 0f), new(0f, 110f), new(460f, 144f), 64f);
+        return popup.SceneObject.AddComponent<NewLocationPopup>(n =>
+        {
+            n._parent = group;
+            n._imageLocation = picture;
+            n._openLocation = open;
+        });
+    }
+}

@@ -1,0 +1,10 @@
+using Heistline.Platform;
+
+namespace Heistline.Game;
+
+/// <summary>Polls the debug shortcut each frame. Added, and kept across scene loads, only when the game runs with debug keys.</summary>
+public sealed class DebugKeys : Component
+{
+    /// <inheritdoc />
+    protected override void OnFrame() => CheatManager.CallUpdate();
+}
