@@ -111,6 +111,7 @@ public sealed class FrameLoop
             Raylib.BeginDrawing();
             _renderer.Draw(scene, _shake);
             _ui.Draw(scene, width, height);
+            _renderer.DrawOverUi(scene, _shake);
             _overlay.Draw(_renderer.Text, width, height);
             FramesDrawn++;
             bool last = _options.Frames is int n && FramesDrawn >= n;

@@ -37,14 +37,10 @@ public sealed class EffectPainter
     /// <summary>Sprites, texts, line and trail segments and particles drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }
 
-    /// <summary>Draws every effect of scene as seen by camera (inside BeginMode3D).</summary>
+    /// <summary>Draws every effect of scene as seen by camera (inside BeginMode3D), except the particles drawn over the UI.</summary>
     public void Draw(Scene scene, EngineCamera camera, Vector3 eyeOffset)
     {
-        var t = camera.Transform;
-        _eye = ToRaylib(t.Position + eyeOffset);
-        _camRight = ToRaylib(t.Right);
-        _camUp = ToRaylib(t.Up);
-        _pixelsPerUnitAtOne = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        LookFrom(camera, eyeOffset);
         LastItemCount = 0;
 
         Rlgl.DrawRenderBatchActive();
@@ -54,15 +50,44 @@ public sealed class EffectPainter
         DrawLines(scene);
         DrawTrails(scene);
         DrawSorted(scene, camera);
-        DrawParticles(scene, additive: false);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawParticles(scene, additive: true);
-        Raylib.EndBlendMode();
+        DrawAllParticles(scene, overUi: false);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws the particle effects marked to show over the UI, with no depth test (inside BeginMode3D, after the canvases).</summary>
+    public void DrawOverUi(Scene scene, EngineCamera camera, Vector3 eyeOffset)
+    {
+        LookFrom(camera, eyeOffset);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawAllParticles(scene, overUi: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void LookFrom(EngineCamera camera, Vector3 eyeOffset)
+    {
+        var t = camera.Transform;
+        _eye = ToRaylib(t.Position + eyeOffset);
+        _camRight = ToRaylib(t.Right);
+        _camUp = ToRaylib(t.Up);
+        _pixelsPerUnitAtOne = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+    }
+
+    private void DrawAllParticles(Scene scene, bool overUi)
+    {
+        DrawParticles(scene, additive: false, overUi);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawParticles(scene, additive: true, overUi);
+        Raylib.EndBlendMode();
     }
 
     private void DrawLines(Scene scene)
@@ -219,13 +244,13 @@ public sealed class EffectPainter
         _text.Draw(w.Text, origin, pxRight, pxDown, width, fontPx, ToRaylib(w.Color), align, bold: false);
     }
 
-    private void DrawParticles(Scene scene, bool additive)
+    private void DrawParticles(Scene scene, bool additive, bool overUi)
     {
         var effects = scene.Registry<ParticleEffect>();
         for (int i = 0; i < effects.Count; i++)
         {
             var fx = effects[i];
-            if (!fx.IsVisible || fx.Additive != additive) continue;
+            if (!fx.IsVisible || fx.Additive != additive || fx.DrawOverUi != overUi) continue;
             uint texture = _textures.Get(fx.Picture ?? _softDot).Id;
             float stretch = fx.VelocityStretch;
             var particles = fx.Particles;

@@ -61,18 +61,32 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
 
-        var offset = Vector3.Zero;
-        if (shake is { Active: true })
-        {
-            var o = shake.Offset;
-            offset = camera.Transform.Right * o.X + camera.Transform.Up * o.Y;
-        }
+        var offset = ShakeOffset(camera, shake);
         var view = ToRaylib(camera, offset);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         DrawMeshes(scene, camera, view);
         _effects.Draw(scene, camera, offset);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws the particles that show over the UI; call after the canvases.</summary>
+    public void DrawOverUi(Scene? scene, CameraShake? shake)
+    {
+        var camera = scene?.MainCamera;
+        if (scene is null || camera is null) return;
+        var offset = ShakeOffset(camera, shake);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(ToRaylib(camera, offset));
+        _effects.DrawOverUi(scene, camera, offset);
+        Raylib.EndMode3D();
+    }
+
+    private static Vector3 ShakeOffset(EngineCamera camera, CameraShake? shake)
+    {
+        if (shake is not { Active: true }) return Vector3.Zero;
+        var o = shake.Offset;
+        return camera.Transform.Right * o.X + camera.Transform.Up * o.Y;
     }
 
     private void DrawMeshes(Scene scene, EngineCamera camera, Camera3D view)

@@ -157,6 +157,10 @@ public sealed class ParticleEffect : Component
     /// <summary>Adds light instead of covering what is behind (sparks, fire, glows).</summary>
     public bool Additive { get; set; }
 
+    /// <summary>Drawn after the canvases, over every UI element: effects that belong to the UI (coins flying to a
+    /// counter, sparkles on a panel) and would otherwise hide behind it.</summary>
+    public bool DrawOverUi { get; set; }
+
     /// <summary>Stretches particles along their motion by speed × this many seconds (0 = round; sparks use a little).</summary>
     public float VelocityStretch
     {

@@ -57,6 +57,7 @@ public static class CanvasBuilder
         effect.Gravity *= k;
         effect.ShapeRadius *= k;
         effect.UseUnscaledTime = false;
+        effect.DrawOverUi = true;
         return effect;
     }
 
