@@ -29,7 +29,7 @@ public sealed class LevelBuilder
     public const float NoteAboveKeypad = 0.37f;
 
     /// <summary>Distance from the keypad at which the camera frames it for play.</summary>
-    public const float KeypadViewDistance = 1.05f;
+    public const float KeypadViewDistance = 1.3f;
 
     private readonly Scene _scene;
     private readonly TimelineAsset _timeline = new();
