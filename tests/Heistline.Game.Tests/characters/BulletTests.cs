@@ -4,19 +4,8 @@ using Heistline.Platform.Services;
 
 namespace Heistline.Game.Tests;
 
-public sealed class BulletTests : GameTest
+public sealed class BulletTests : LevelRunTest
 {
-    public BulletTests()
-    {
-        GameplayController.ResetForTests();
-        UiController.ResetForTests();
-    }
-
-    private LevelRunRig Rig(Action<LevelRunRig, Scene>? extra = null) => new LevelRunRig(Engine, extra).Load();
-
-    private static void AddMinigame(LevelRunRig rig, Scene scene) =>
-        rig.Minigames.Add(scene.CreateObject("Minigame").AddComponent<LevelRunProbeMinigame>());
-
     [Fact]
     public void Bullets_fly_from_the_pool_and_return_on_the_step_that_crosses_a_thin_wall()
     {

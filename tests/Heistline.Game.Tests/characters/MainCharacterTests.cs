@@ -4,19 +4,8 @@ using Heistline.Platform.Services;
 
 namespace Heistline.Game.Tests;
 
-public sealed class MainCharacterTests : GameTest
+public sealed class MainCharacterTests : LevelRunTest
 {
-    public MainCharacterTests()
-    {
-        GameplayController.ResetForTests();
-        UiController.ResetForTests();
-    }
-
-    private LevelRunRig Rig(Action<LevelRunRig, Scene>? extra = null) => new LevelRunRig(Engine, extra).Load();
-
-    private static void AddMinigame(LevelRunRig rig, Scene scene) =>
-        rig.Minigames.Add(scene.CreateObject("Minigame").AddComponent<LevelRunProbeMinigame>());
-
     [Fact]
     public void A_lethal_hit_loses_once_and_raises_OnDeath_once()
     {

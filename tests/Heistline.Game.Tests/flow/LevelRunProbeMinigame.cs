@@ -1,7 +1,7 @@
 namespace Heistline.Game.Tests;
 
 /// <summary>A minigame with no play of its own: tests start and complete it by hand.</summary>
-internal sealed class LevelRunProbeMinigame : Minigame
+public sealed class LevelRunProbeMinigame : Minigame
 {
     public int Starts { get; private set; }
 

@@ -13,7 +13,7 @@ namespace Heistline.Game.Tests;
 /// counters, the tutorial registry, the end screens, a bullet pool, the character and a camera
 /// looking down +Z from the origin. Tests add minigames and timed events through the hooks before it loads.
 /// </summary>
-internal sealed class LevelRunRig
+public sealed class LevelRunRig
 {
     public const float Dt = 1f / 60f;
     public const string SceneName = "RigLevel";

@@ -5,23 +5,8 @@ using Heistline.Platform.Services.Fakes;
 
 namespace Heistline.Game.Tests;
 
-public sealed class LevelRunTests : GameTest
+public sealed class LevelRunTests : LevelRunTest
 {
-    public LevelRunTests()
-    {
-        GameplayController.ResetForTests();
-        UiController.ResetForTests();
-    }
-
-    private LevelRunRig Rig(Action<LevelRunRig, Scene>? extra = null) => new LevelRunRig(Engine, extra).Load();
-
-    private static LevelRunProbeMinigame AddMinigame(LevelRunRig rig, Scene scene, string name = "Minigame")
-    {
-        var m = scene.CreateObject(name).AddComponent<LevelRunProbeMinigame>();
-        rig.Minigames.Add(m);
-        return m;
-    }
-
     [Fact]
     public void Before_the_tap_the_timeline_shows_its_first_frame_and_waits_behind_the_start_screen()
     {
@@ -244,7 +229,6 @@ public sealed class LevelRunTests : GameTest
         Assert.DoesNotContain(won.Analytics.Events, p => p.Status == ProgressionStatus.Fail);
 
         StartProcess();
-        GameplayController.ResetForTests();
         var lost = Rig((r, s) => AddMinigame(r, s));
         lost.TapStart();
         lost.Controller.MedalsForLevel.IncrementMedal(30f);

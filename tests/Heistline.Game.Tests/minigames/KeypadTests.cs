@@ -16,11 +16,6 @@ public sealed class KeypadTests : GameTest
     private WorldText _display = null!;
     private readonly Dictionary<int, KeypadButton> _keys = new();
 
-    public KeypadTests()
-    {
-        GameplayController.ResetForTests();
-        UiController.ResetForTests();
-    }
 
     /// <summary>A level whose only minigame is a keypad three units in front of the camera, started at 0.1 s.</summary>
     private void StartLevel(string code = "12")
@@ -173,8 +168,6 @@ public sealed class KeypadTests : GameTest
         Assert.False(_rig.KeypadTutorial.SceneObject.ActiveSelf);
 
         StartProcess(Store);
-        GameplayController.ResetForTests();
-        UiController.ResetForTests();
         _keys.Clear();
         _rig = new LevelRunRig(Engine, (rig, scene) =>
         {
