@@ -29,7 +29,7 @@ public static class LevelBank6
         level.Prop(PropPrefabs.Plant, new(3.4f, 0f, 8.2f), yaw: 0f);
 
         level.Walk(from: new Vector3(0f, 0f, 0.8f), to: new Vector3(0.4f, 0f, room.Depth - 1.15f), start: 0.3f, end: 4.4f)
-            .Camera(0f, new(0f, 3.2f, -1.5f), lookAt: new(0f, 0.8f, 5f))
+            .Camera(0f, new(0f, 2.3f, -1.2f), lookAt: new(0f, 1f, 5f))
             .Camera(2.8f, new(2f, 2f, 4.5f), lookAt: new(0.5f, 1.3f, 9f))
             .CameraOn(KeypadAt, keypad, offset: new Vector3(0f, 0.14f, 0f))
             .At(KeypadAt, keypad)
