@@ -16,7 +16,7 @@ public sealed class PauseOverlay
         Quit,
     }
 
-    private static readonly string[] Labels = ["Resume", "Restart scene", "Quit"];
+    private static readonly string[] Labels = ["Resume", "Restart level", "Quit"];
     private static readonly Choice[] Choices = [Choice.Resume, Choice.Restart, Choice.Quit];
     private int _pressed = -1;
 
