@@ -23,15 +23,15 @@ public sealed class TextPainter
     /// <summary>The width in pixels of the widest line of text at pixel size.</summary>
     public float MeasureWidth(string text, float size, bool bold = false)
     {
-        var face = _fonts.Face(size, bold);
         float widest = 0f;
-        int i = 0;
-        while (i <= text.Length)
+        int lineStart = 0;
+        while (true)
         {
-            float w = LineWidth(face, text, i, size, out int next);
-            widest = MathF.Max(widest, w);
-            if (next >= text.Length) break;
-            i = next + 1;
+            int newline = text.IndexOf('\n', lineStart);
+            int lineEnd = newline < 0 ? text.Length : newline;
+            widest = MathF.Max(widest, MeasureLine(text.AsSpan(lineStart, lineEnd - lineStart), size, bold));
+            if (newline < 0) break;
+            lineStart = newline + 1;
         }
         return widest;
     }
@@ -64,37 +64,19 @@ public sealed class TextPainter
     public void Draw(string text, Vector3 origin, Vector3 right, Vector3 down, float boxWidth, float size, Raylib_cs.Color color, float alignX, bool bold)
     {
         if (text.Length == 0 || color.A == 0) return;
-        var face = _fonts.Face(size, bold);
-        float scale = size / face.BaseSize;
-        float invW = 1f / face.AtlasWidth;
-        float invH = 1f / face.AtlasHeight;
-        Rlgl.Begin(DrawMode.Quads);
-        // Begin resets the batch texture when the draw mode changes, so the texture comes second.
-        Rlgl.SetTexture(face.TextureId);
-        int lineStart = 0;
         float y = 0f;
-        while (lineStart <= text.Length)
+        int lineStart = 0;
+        while (true)
         {
-            float lineWidth = LineWidth(face, text, lineStart, size, out int lineEnd);
-            float x = (boxWidth - lineWidth) * alignX;
-            for (int i = lineStart; i < lineEnd; i++)
-            {
-                int cp = text[i];
-                if (char.IsHighSurrogate(text[i]) && i + 1 < lineEnd && char.IsLowSurrogate(text[i + 1]))
-                {
-                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                    i++;
-                }
-                ref readonly var g = ref face.GlyphOf(cp);
-                if (cp > ' ') Glyph(in g, origin + right * (x + g.OffsetX * scale) + down * (y + g.OffsetY * scale), right * (g.SrcW * scale), down * (g.SrcH * scale), color, invW, invH);
-                x += g.Advance * scale;
-            }
-            if (lineEnd >= text.Length) break;
-            lineStart = lineEnd + 1;
+            int newline = text.IndexOf('\n', lineStart);
+            int lineEnd = newline < 0 ? text.Length : newline;
+            var line = text.AsSpan(lineStart, lineEnd - lineStart);
+            float x = (boxWidth - MeasureLine(line, size, bold)) * alignX;
+            DrawLine(line, origin + right * x + down * y, right, down, size, color, bold);
+            if (newline < 0) break;
+            lineStart = newline + 1;
             y += size * LineSpacing;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>The width in pixels of one line (no line breaks) at pixel size.</summary>
@@ -103,16 +85,7 @@ public sealed class TextPainter
         var face = _fonts.Face(size, bold);
         float scale = size / face.BaseSize;
         float w = 0f;
-        for (int i = 0; i < line.Length; i++)
-        {
-            int cp = line[i];
-            if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
-            {
-                cp = char.ConvertToUtf32(line[i], line[i + 1]);
-                i++;
-            }
-            w += face.GlyphOf(cp).Advance * scale;
-        }
+        for (int i = 0; i < line.Length; i++) w += face.GlyphOf(NextCodepoint(line, ref i)).Advance * scale;
         return w;
     }
 
@@ -130,18 +103,24 @@ public sealed class TextPainter
         float x = 0f;
         for (int i = 0; i < line.Length; i++)
         {
-            int cp = line[i];
-            if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
-            {
-                cp = char.ConvertToUtf32(line[i], line[i + 1]);
-                i++;
-            }
+            int cp = NextCodepoint(line, ref i);
             ref readonly var g = ref face.GlyphOf(cp);
             if (cp > ' ') Glyph(in g, origin + right * (x + g.OffsetX * scale) + down * (g.OffsetY * scale), right * (g.SrcW * scale), down * (g.SrcH * scale), color, invW, invH);
             x += g.Advance * scale;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // The code point at i, stepping i over the second half of a surrogate pair.
+    private static int NextCodepoint(ReadOnlySpan<char> s, ref int i)
+    {
+        if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(s[i - 1], s[i]);
+        }
+        return s[i];
     }
 
     private static void Glyph(in FontFace.Glyph g, Vector3 p0, Vector3 px, Vector3 py, Raylib_cs.Color color, float invW, float invH)
@@ -156,24 +135,5 @@ public sealed class TextPainter
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
         var p3 = p0 + px;
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
-    }
-
-    private static float LineWidth(FontFace face, string text, int start, float size, out int end)
-    {
-        float scale = size / face.BaseSize;
-        float w = 0f;
-        int i = start;
-        for (; i < text.Length && text[i] != '\n'; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
-            w += face.GlyphOf(cp).Advance * scale;
-        }
-        end = i;
-        return w;
     }
 }
