@@ -9,6 +9,7 @@ public sealed class CallbackList : IDeepCopy
 {
     private readonly List<Action> _listeners = new();
     private readonly List<Action> _snapshot = new();
+    private int _depth;
 
     /// <summary>Number of listeners.</summary>
     public int Count => _listeners.Count;
@@ -26,10 +27,24 @@ public sealed class CallbackList : IDeepCopy
     public void Invoke()
     {
         if (_listeners.Count == 0) return;
-        _snapshot.Clear();
-        _snapshot.AddRange(_listeners);
-        for (int i = 0; i < _snapshot.Count; i++) _snapshot[i]();
-        _snapshot.Clear();
+        // A listener may invoke this same list again; the nested call works on a copy of its own.
+        if (_depth > 0)
+        {
+            foreach (var l in _listeners.ToArray()) l();
+            return;
+        }
+        _depth++;
+        try
+        {
+            _snapshot.Clear();
+            _snapshot.AddRange(_listeners);
+            for (int i = 0; i < _snapshot.Count; i++) _snapshot[i]();
+        }
+        finally
+        {
+            _snapshot.Clear();
+            _depth--;
+        }
     }
 
     /// <inheritdoc />

@@ -5,6 +5,7 @@ public sealed class CallbackList<T> : IDeepCopy
 {
     private readonly List<Action<T>> _listeners = new();
     private readonly List<Action<T>> _snapshot = new();
+    private int _depth;
 
     /// <summary>Number of listeners.</summary>
     public int Count => _listeners.Count;
@@ -22,10 +23,24 @@ public sealed class CallbackList<T> : IDeepCopy
     public void Invoke(T value)
     {
         if (_listeners.Count == 0) return;
-        _snapshot.Clear();
-        _snapshot.AddRange(_listeners);
-        for (int i = 0; i < _snapshot.Count; i++) _snapshot[i](value);
-        _snapshot.Clear();
+        // A listener may invoke this same list again; the nested call works on a copy of its own.
+        if (_depth > 0)
+        {
+            foreach (var l in _listeners.ToArray()) l(value);
+            return;
+        }
+        _depth++;
+        try
+        {
+            _snapshot.Clear();
+            _snapshot.AddRange(_listeners);
+            for (int i = 0; i < _snapshot.Count; i++) _snapshot[i](value);
+        }
+        finally
+        {
+            _snapshot.Clear();
+            _depth--;
+        }
     }
 
     /// <inheritdoc />
