@@ -2,7 +2,7 @@ using Heistline.Platform;
 
 namespace Heistline.Game;
 
-/// <summary>Polls the debug shortcut each frame. Added, and kept across scene loads, only when the game runs with debug keys.</summary>
+/// <summary>Polls the debug shortcut each frame. Added to every loaded scene, only when the game runs with debug keys.</summary>
 public sealed class DebugKeys : Component
 {
     /// <inheritdoc />
