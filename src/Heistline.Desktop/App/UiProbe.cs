@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Heistline.Platform;
+using Heistline.Platform.Rendering;
 using Heistline.Platform.Services;
 using Raylib_cs;
 
@@ -11,7 +12,8 @@ namespace Heistline.Desktop.App;
 /// and click — the window's place on the desktop, the pause overlay and its buttons, and the UI texts
 /// with their rectangles (window pixels from the top-left). Rewritten atomically, only when it changes.
 /// Lines: <c>frame N</c>, <c>window X Y W H</c>, <c>scene NAME</c>, <c>overlay shown|hidden</c>,
-/// <c>button X Y W H LABEL</c> (overlay), <c>text X Y W H CONTENT</c> (canvas texts, line breaks as \n).
+/// <c>button X Y W H LABEL</c> (overlay), <c>text X Y W H CONTENT</c> (canvas texts, line breaks as \n),
+/// <c>world X Y CONTENT</c> (texts in the 3D scene, at their anchor as the main camera sees it).
 /// </summary>
 public sealed class UiProbe
 {
@@ -33,6 +35,22 @@ public sealed class UiProbe
     /// <summary>Extra lines of visible texts supplied by the UI renderer for this frame.</summary>
     public Action<StringBuilder>? TextLines { get; set; }
 
+    private void AppendWorldTexts(Scene scene)
+    {
+        var camera = scene.MainCamera;
+        if (camera is null) return;
+        var texts = scene.Registry<WorldText>();
+        int height = scene.Engine.Screen.Height;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!t.IsVisible) continue;
+            var p = camera.WorldToScreenPoint(t.Transform.Position);
+            if (p.Z <= 0f) continue;
+            _body.Append(CultureInfo.InvariantCulture, $"world {(int)p.X} {(int)(height - p.Y)} ").Append(t.Text.Replace("\n", "\\n")).Append('\n');
+        }
+    }
+
     /// <summary>Rewrites the file when what it shows has changed (checked every few frames).</summary>
     public void Update(Scene? scene, int frame, PauseOverlay overlay)
     {
@@ -53,6 +71,7 @@ public sealed class UiProbe
             }
         }
         TextLines?.Invoke(_body);
+        if (scene is not null) AppendWorldTexts(scene);
         var body = _body.ToString();
         if (body == _written) return;
         _written = body;
