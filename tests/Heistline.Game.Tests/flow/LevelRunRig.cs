@@ -181,7 +181,10 @@ public sealed class LevelRunRig
         controller._swapController = swap;
         controller._progressBar = progress;
         controller._timelinePlayer = Timeline;
-        LevelRunEndScreens.Build(scene, hud, controller);
+        // The end screens are the game's own, built as the levels build them.
+        ContentRegistry.RegisterPictures(scene.Engine.Resources);
+        controller._winScreen = WinScreenBuilder.Build(hud);
+        controller._loseScreen = LoseScreenBuilder.Build(hud);
         Controller = controller;
 
         _extra?.Invoke(this, scene);
