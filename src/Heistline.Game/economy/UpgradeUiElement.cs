@@ -1,9 +1,11 @@
 using System.Globalization;
 using Enums;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Economy;
 
 /// <summary>
 /// One shop element: the next level, the current value and the price of one of the player's
@@ -99,7 +101,7 @@ public sealed class UpgradeUiElement : Component
         // Quitting right after a purchase must lose neither the medals nor the level.
         Engine.Services.Store.Flush();
 
-        var startScreen = UiController.Instance.TapToStart;
+        var startScreen = RequiredReference.Of(SceneObject.GetComponentInParent<TapToStart>(true), this, "start screen above the card");
         startScreen.UpdateTotalMedals();
         startScreen.UpdateUpgrade();
     }

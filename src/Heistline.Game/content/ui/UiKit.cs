@@ -1,9 +1,10 @@
 using System.Numerics;
+using Heistline.Game.Content.Levels;
 using Heistline.Platform;
 using Heistline.Platform.Services;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Small helpers that assemble UI nodes: rectangles, images, texts, buttons and groups, anchored to

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds the win screen (inactive until the level is won): a see-through dim so the opening door
