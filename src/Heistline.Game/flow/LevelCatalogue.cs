@@ -1,4 +1,3 @@
-using Heistline.Game.Content.Levels;
 
 
 namespace Heistline.Game.Flow;
