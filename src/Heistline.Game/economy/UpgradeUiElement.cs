@@ -39,7 +39,9 @@ public sealed class UpgradeUiElement : Component
     internal CanvasGroup? _canvasGroupPurchaseButton;
 
     // The price shown at the last refresh; a purchase pays exactly this.
+#pragma warning disable IDE1006 // the designers' own name, kept as written
     private int price;
+#pragma warning restore IDE1006
 
     /// <summary>Refreshes this element for the player's upgrade it sells.</summary>
     public void Refresh() => RefreshData(CharacterType.Main, _upgradeType);
