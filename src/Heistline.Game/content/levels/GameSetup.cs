@@ -16,6 +16,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         GameServices.Attach(engine);
+        GameLayers.Register();
         engine.Scenes.Register(BootSceneName, BootScene.Build);
         if (debugKeys) engine.Scenes.Loaded += AddDebugKeys;
     }
