@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heistline.Game.Characters;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 using Heistline.Platform.Rendering;
@@ -171,7 +172,7 @@ public static class ShowcaseScene
         root.Transform.Position = at;
         root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         HumanoidRig.Build(scene, root.Transform, new RigLook { Shirt = new Color(0.72f, 0.2f, 0.22f) });
-        root.AddComponent<Animator>();
+        root.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
         var poses = root.AddComponent<PoseCycler>();
         root.AddComponent<Outline>(o =>
         {
