@@ -130,10 +130,52 @@ public sealed class PlayerBot
         }
     }
 
-    /// <summary>Plays the running level through its keypad: tap to start, read the note, type the code, wait for the win screen.</summary>
+    /// <summary>Where a world point is on screen, through the main camera; fails when it is behind the camera or outside the window.</summary>
+    public Vector2 OnScreen(Vector3 world, string what)
+    {
+        var camera = Scene.MainCamera ?? throw new Xunit.Sdk.XunitException("no main camera");
+        var p = camera.WorldToScreenPoint(world);
+        if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > _engine.Screen.Width || p.Y > _engine.Screen.Height)
+            throw new Xunit.Sdk.XunitException($"{what} is not in view ({p})");
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses at from, moves the held pointer to to in small steps a frame apart, and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 12)
+    {
+        _pointer.Press(from);
+        _engine.Frame(Dt);
+        for (int i = 1; i <= steps; i++)
+        {
+            _pointer.MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+            _engine.Frame(Dt);
+        }
+        _pointer.Release();
+        _engine.Frame(Dt);
+    }
+
+    /// <summary>The level's breach, while its charges are being planted.</summary>
+    public PlantingBombs? ActivePlanting => Scene.FindComponent<PlantingBombs>() is { SceneObject.ActiveInHierarchy: true, IsFinished: false } p ? p : null;
+
+    /// <summary>Plants every charge as a player does: waits for the charge to show, drags it from where it is seen onto its mark, lets go.</summary>
+    public void PlantCharges()
+    {
+        WaitUntil(() => ActivePlanting is not null, 20f, "the charges to plant");
+        var planting = ActivePlanting!;
+        for (int i = 0; i < planting.Bombs.Count; i++)
+        {
+            var bomb = planting.Bombs[i];
+            WaitUntil(() => bomb.SceneObject.ActiveInHierarchy, 2f, $"charge {i + 1} to show");
+            Drag(OnScreen(bomb.Transform.Position, $"charge {i + 1}"), OnScreen(bomb.Target.Transform.Position, $"mark {i + 1}"));
+        }
+        WaitUntil(() => planting.Bombs[^1].IsPlanted, 2f, "the last charge to settle");
+    }
+
+    /// <summary>Plays the running level through its keypad: tap to start, plant any charges on the way, read the note, type the code, wait for the win screen.</summary>
     public void PlayKeypadLevel()
     {
         TapToStart();
+        if (Scene.FindComponent<PlantingBombs>() is not null) PlantCharges();
         TypeCode(ReadNote());
         WaitUntil(() => Scene.FindComponent<WinScreen>() is { SceneObject.ActiveInHierarchy: true }, 5f, "the win screen");
     }
