@@ -21,7 +21,7 @@ public sealed class Grenade : Component
     /// <summary>Game seconds of the flight.</summary>
     public const float FlightDuration = 1f;
 
-    /// <summary>Height of the arc above the straight line to the target.</summary>
+    /// <summary>Height of the arc above the straight line to the target, where nothing overhead limits it.</summary>
     public const float JumpPower = 3f;
 
     /// <summary>Game seconds after the throw when the camera starts back.</summary>
@@ -50,6 +50,9 @@ public sealed class Grenade : Component
 
     /// <summary>Raised with the grenade's world position when it explodes.</summary>
     public CallbackList<Vector3> Explosion = new();
+
+    /// <summary>Height of this throw's arc; a level under a low ceiling keeps it below.</summary>
+    internal float _jumpPower = JumpPower;
 
     private bool _isFollowCamera;
     private bool _isThrown;
@@ -80,7 +83,7 @@ public sealed class Grenade : Component
             _returnCameraRotation = camera.Transform.Rotation;
         }
         Transform.SetParent(null, true);
-        Transform.JumpTo(point, JumpPower, 1, FlightDuration).SetEase(Ease.Linear).OnComplete(_explode ??= Explode);
+        Transform.JumpTo(point, _jumpPower, 1, FlightDuration).SetEase(Ease.Linear).OnComplete(_explode ??= Explode);
         Scene.Tweens.DelayedCall(CameraReturnDelay, _returnCamera ??= ReturnCamera, this);
     }
 

@@ -156,6 +156,11 @@ public sealed class PlayerBot
                 WinFight(fight);
                 continue;
             }
+            if (FindRunning<SecondBattle>() is { } battle && FindButton(SecondBattlePanelBuilder.GrenadeLabel) is not null)
+            {
+                WinSecondBattle(battle);
+                continue;
+            }
             if (Scene.FindComponent<Keypad>() is { IsCanEnter: true })
             {
                 code ??= ReadNote();
@@ -187,6 +192,14 @@ public sealed class PlayerBot
         }
         if (!character.IsLive) throw new Xunit.Sdk.XunitException($"the character died in the fight of {Scene.Name}");
         return taps;
+    }
+
+    /// <summary>Wins a running second battle: taps the grenade on the action panel and waits for the battle to end.</summary>
+    public void WinSecondBattle(SecondBattle battle)
+    {
+        TapButton(SecondBattlePanelBuilder.GrenadeLabel);
+        WaitUntil(() => battle.IsCompleted || IsLost, 10f, "the second battle to end");
+        if (IsLost) throw new Xunit.Sdk.XunitException($"the character died in the second battle of {Scene.Name}");
     }
 
     /// <summary>The living enemy under the laser sight, or null (a hostage or nothing).</summary>

@@ -13,6 +13,7 @@ public static class MinigamePlugins
     [
         new KeypadPlugin(),
         new AimAndShootPlugin(),
+        new SecondBattlePlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>
