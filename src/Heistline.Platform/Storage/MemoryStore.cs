@@ -11,6 +11,9 @@ public sealed class MemoryStore : IKeyValueStore
     /// <summary>How many times <see cref="Flush"/> has been called.</summary>
     public int FlushCount { get; private set; }
 
+    /// <summary>Groups begun and not yet ended.</summary>
+    public int OpenGroups { get; private set; }
+
     /// <summary>True when key has been written, even with the value 0.</summary>
     public bool ContainsKey(string key)
     {
@@ -34,4 +37,14 @@ public sealed class MemoryStore : IKeyValueStore
 
     /// <inheritdoc />
     public void Flush() => FlushCount++;
+
+    /// <inheritdoc />
+    public void BeginGroup() => OpenGroups++;
+
+    /// <inheritdoc />
+    public void EndGroup()
+    {
+        if (OpenGroups == 0) throw new InvalidOperationException("EndGroup without a matching BeginGroup");
+        OpenGroups--;
+    }
 }
