@@ -12,6 +12,9 @@ public sealed class UpgradeSystem : Component
     // Share of the base price added per level already bought.
     private const float PriceStepOfBase = 0.5f;
 
+    /// <summary>The highest level a pair can have: far beyond play, and every price and value stays a sane number.</summary>
+    public const int MaxUpgradeLevel = 1_000_000;
+
     private static UpgradeSystem? _instance;
 
     // Keys for every defined pair, built once so stat reads do not allocate.
@@ -26,9 +29,9 @@ public sealed class UpgradeSystem : Component
     public static UpgradeSystem Instance =>
         _instance ?? throw new InvalidOperationException("no UpgradeSystem has been created: every level scene needs one");
 
-    /// <summary>The stored level of the pair, 0 when absent.</summary>
+    /// <summary>The stored level of the pair, 0 when absent; a damaged value is clamped into 0 … <see cref="MaxUpgradeLevel"/>.</summary>
     public int GetUpgradeLevel(CharacterType character, UpgradeType upgrade) =>
-        Engine.Services.Store.GetInt(Key(character, upgrade));
+        PlayerPrefsController.ReadClamped(Engine.Services.Store, Engine.Log, Key(character, upgrade), 0, MaxUpgradeLevel);
 
     /// <summary>The pair's value at its stored level.</summary>
     public float GetUpgradeValue(CharacterType character, UpgradeType upgrade) =>
@@ -57,7 +60,7 @@ public sealed class UpgradeSystem : Component
     public void Upgrade(CharacterType character, UpgradeType upgrade)
     {
         int level = GetUpgradeLevel(character, upgrade);
-        Engine.Services.Store.SetInt(Key(character, upgrade), level + 1);
+        Engine.Services.Store.SetInt(Key(character, upgrade), Math.Min(level + 1, MaxUpgradeLevel));
         OnUpgraded?.Invoke(character, upgrade);
     }
 

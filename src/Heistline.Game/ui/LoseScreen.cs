@@ -1,4 +1,5 @@
 using Heistline.Platform;
+using Heistline.Platform.Storage;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
@@ -53,6 +54,9 @@ public sealed class LoseScreen : Component
         if (_restarted) return;
         _restarted = true;
         RequiredReference.Of(_restartButton, this, nameof(_restartButton)).Interactable = false;
-        LevelManager.LoadCurrentLevel();
+        using (StoreGroup.Open(Engine.Services.Store))
+        {
+            LevelManager.LoadCurrentLevel();
+        }
     }
 }
