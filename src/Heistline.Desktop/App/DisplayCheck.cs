@@ -17,18 +17,7 @@ public static class DisplayCheck
     public static string? MissingDisplayReason(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        string? display = environment("DISPLAY");
-        if (!string.IsNullOrEmpty(display))
-        {
-            return XDisplayName.Parse(display) is null
-                ? $"DISPLAY={Printable(display)} is not an X display name; it looks like :0 or host:0"
-                : null;
-        }
-        string? wayland = environment("WAYLAND_DISPLAY");
-        if (!string.IsNullOrEmpty(wayland))
-        {
-            return $"only a Wayland display is set (WAYLAND_DISPLAY={Printable(wayland)}) and the window needs X11: run it with DISPLAY set to your XWayland display, for example DISPLAY=:0";
-        }
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
         return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Run it on a desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Heistline.Desktop";
     }
 
@@ -38,8 +27,13 @@ public static class DisplayCheck
         string? missing = MissingDisplayReason(environment);
         if (missing is not null || (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())) return missing;
 
-        string display = environment("DISPLAY")!;
-        var name = XDisplayName.Parse(display)!;
+        string? display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return $"only a Wayland display is set (WAYLAND_DISPLAY={Printable(environment("WAYLAND_DISPLAY")!)}) and the window needs X11: run it with DISPLAY set to your XWayland display, for example DISPLAY=:0";
+        }
+        var name = XDisplayName.Parse(display);
+        if (name is null) return $"DISPLAY={Printable(display)} is not an X display name; it looks like :0 or host:0";
         if (name.IsRemote)
         {
             string? unreachable = Unreachable(name);

@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
 using Enums;
+using Heistline.Game.Platform;
 using Heistline.Platform.Services;
 using Heistline.Platform.Storage;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>
 /// The three progress values in the store; every read and write goes straight to it, with no caching.

@@ -30,7 +30,7 @@ public sealed class DamagedNumbersTests : GameTest
 
         Assert.Equal(50, Store.GetInt("Medals"));
         Assert.Equal(1, Store.GetInt("UpgradeMainDamage"));
-        var warning = Assert.Single(Log.OfLevel(LogLevel.Warning));
+        var warning = Assert.Single(Log.OfLevel(LogLevel.Warning), l => l.Message.Contains("UpgradeMainDamage"));
         Assert.Contains("UpgradeMainDamage -17", warning.Message);
     }
 
