@@ -133,7 +133,9 @@ public sealed class DesktopApp
         var first = _setup.Configure(engine, new GameLaunch(_options.DebugKeys));
         engine.Scenes.LoadImmediately(first);
 
-        var loop = new FrameLoop(engine, renderer, ui, input, keys, shake, probe, dataFolder, log, _options);
+        var notice = new SaveNotice(() => store.SaveProblem);
+        if (probe is not null) probe.Notice = () => notice.Text;
+        var loop = new FrameLoop(engine, renderer, ui, input, keys, shake, probe, dataFolder, log, _options) { Notice = notice };
         int code = loop.Run();
         store.Flush();
         log.Info("closed");
