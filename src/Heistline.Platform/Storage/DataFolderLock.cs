@@ -53,7 +53,9 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // A link planted here would make us create or lock a file somewhere else.
-            if (FileFacts.Of(path, followLinks: false).Kind == FileKind.Link) File.Delete(path);
+            var kind = FileFacts.Of(path, followLinks: false).Kind;
+            if (kind == FileKind.Link) File.Delete(path);
+            else if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{path} is not a regular file");
             // FileShare.None takes an exclusive advisory lock (flock) on Unix and a sharing lock on Windows.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
             WriteOwner(stream);
