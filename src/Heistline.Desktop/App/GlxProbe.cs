@@ -25,6 +25,8 @@ internal static unsafe class GlxProbe
     public static string? Problem(string display)
     {
         string shown = DisplayCheck.Printable(display);
+        // The driver loader's own complaints would bury the one line that says what to do.
+        bool quieted = Environment.GetEnvironmentVariable("LIBGL_DEBUG") is null && SetEnv("LIBGL_DEBUG", "quiet", 0) == 0;
         try
         {
             return Check(display, shown);
@@ -37,6 +39,10 @@ internal static unsafe class GlxProbe
         catch (EntryPointNotFoundException e)
         {
             return $"cannot open a window: the OpenGL library lacks {e.Message}";
+        }
+        finally
+        {
+            if (quieted) UnsetEnv("LIBGL_DEBUG");
         }
     }
 
@@ -95,6 +101,8 @@ internal static unsafe class GlxProbe
         return text.Length == 0 ? $"X error {code}" : DisplayCheck.Printable(text).Trim('\'');
     }
 
+    [DllImport("libc", EntryPoint = "setenv")] private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    [DllImport("libc", EntryPoint = "unsetenv")] private static extern int UnsetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
     [DllImport(X11)] private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);

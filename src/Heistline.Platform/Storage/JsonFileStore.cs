@@ -179,6 +179,13 @@ public sealed class JsonFileStore : IKeyValueStore
                     return;
             }
 
+            if (facts.Length == 0)
+            {
+                // Not even opened: where the system cannot tell file kinds apart, a pipe looks like this.
+                MoveAside("is empty");
+                return;
+            }
+
             bytes = facts.Length > MaxFileBytes ? null : _files.ReadAtMost(FilePath, MaxFileBytes);
             if (bytes is null)
             {
