@@ -56,12 +56,12 @@ public sealed class AppendOnlyFileTests
         Assert.Contains("link", warning.Message);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_full_disk_costs_one_warning_and_never_an_exception_even_on_close()
     {
         using var disk = FullDisk.TryMount();
-        if (disk is null) return; // mounting a tiny disk needs root
-        disk.Fill();
+        Skip.If(disk is null, "mounting a tiny disk needs root");
+        disk!.Fill();
         var console = new RecordingLog();
 
         var log = new FileLog(disk.Path, console);
