@@ -26,6 +26,12 @@ public static class AppendOnlyFile
             File.Delete(path);
             log.Warning($"{what}: {path} was a link to {target}; the game never writes through links, so it removed the link and writes a regular file there");
         }
+        else if (facts.Kind == FileKind.Regular && facts.Links > 1)
+        {
+            // A second name for some other file: dropping this name leaves that file as it was.
+            File.Delete(path);
+            log.Warning($"{what}: {path} was a hard link shared with another file; the game removed its own name and writes a file of its own there");
+        }
         else if (facts.Kind is not (FileKind.Missing or FileKind.Regular))
         {
             // Opening a pipe for writing would wait for a reader; a device is not ours to fill.

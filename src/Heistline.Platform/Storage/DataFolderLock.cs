@@ -53,9 +53,10 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // A link planted here would make us create or lock a file somewhere else.
-            var kind = FileFacts.Of(path, followLinks: false).Kind;
-            if (kind == FileKind.Link) File.Delete(path);
-            else if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{path} is not a regular file");
+            var facts = FileFacts.Of(path, followLinks: false);
+            // A hard link would be just as bad: the owner note truncates the file.
+            if (facts.Kind == FileKind.Link || (facts.Kind == FileKind.Regular && facts.Links > 1)) File.Delete(path);
+            else if (facts.Kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{path} is not a regular file");
             // FileShare.None takes an exclusive advisory lock (flock) on Unix and a sharing lock on Windows.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
             WriteOwner(stream);

@@ -25,17 +25,24 @@ public sealed class AppendOnlyFileTests
         Assert.EndsWith("first 9", lines[^1]);
     }
 
-    public static TheoryData<string> Files => new() { FileLog.DefaultFileName, FileAnalytics.DefaultFileName };
+    public static TheoryData<string, bool> Files => new()
+    {
+        { FileLog.DefaultFileName, false },
+        { FileAnalytics.DefaultFileName, false },
+        { FileLog.DefaultFileName, true },
+        { FileAnalytics.DefaultFileName, true },
+    };
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void A_link_planted_at_the_file_is_replaced_by_a_regular_file_with_a_warning(string name)
+    public void A_link_planted_at_the_file_is_replaced_by_a_regular_file_with_a_warning(string name, bool hard)
     {
         using var dir = new TempFolder();
         using var outside = new TempFolder();
         string victim = outside.File("victim.txt");
         File.WriteAllText(victim, "precious");
-        File.CreateSymbolicLink(dir.File(name), victim);
+        if (hard) HardLink(victim, dir.File(name));
+        else File.CreateSymbolicLink(dir.File(name), victim);
         var console = new RecordingLog();
 
         if (name == FileLog.DefaultFileName)
@@ -74,4 +81,12 @@ public sealed class AppendOnlyFileTests
         Assert.Equal(2, console.OfLevel(LogLevel.Warning).Count);
         Assert.All(console.Lines, l => Assert.Contains("No space left on device", l.Message));
     }
+
+    private static void HardLink(string existing, string name)
+    {
+        if (Link(existing, name) != 0) throw new IOException($"cannot make a hard link (error {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()})");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int Link(string existing, string name);
 }
