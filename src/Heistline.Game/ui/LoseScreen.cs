@@ -56,6 +56,7 @@ public sealed class LoseScreen : Component
         if (_restarted) return;
         _restarted = true;
         RequiredReference.Of(_restartButton, this, nameof(_restartButton)).Interactable = false;
+        // Whatever the reload repairs in the stored progress lands in one save.
         using (StoreGroup.Open(Engine.Services.Store))
         {
             LevelManager.LoadCurrentLevel();

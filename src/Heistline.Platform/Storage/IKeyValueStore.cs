@@ -1,6 +1,6 @@
 namespace Heistline.Platform.Storage;
 
-/// <summary>The persistent store: 32-bit integers under string keys; an absent key reads 0. Never throws.</summary>
+/// <summary>The persistent store: 32-bit integers under string keys; an absent key reads 0. A storage problem never throws.</summary>
 public interface IKeyValueStore
 {
     /// <summary>The value under key, or 0 when absent.</summary>
