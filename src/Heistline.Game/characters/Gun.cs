@@ -16,8 +16,6 @@ public sealed class Gun : Component
     /// <summary>Seconds of each half of the recoil.</summary>
     public const float RecoilHalf = 0.075f;
 
-    private static readonly int _hittableMask = Layers.GetMask("Hittable");
-
     /// <summary>The muzzle flash.</summary>
     [Required] internal ParticleEffect? _muzzle;
 
@@ -38,7 +36,7 @@ public sealed class Gun : Component
     public Vector3 PreparedLocalPosition => _preparedLocalPosition;
 
     /// <summary>The layers the shot ray meets.</summary>
-    public static int HittableMask => _hittableMask;
+    public static int HittableMask => GameLayers.HittableMask;
 
     /// <summary>Records the gun's current local position as its rest position.</summary>
     public void Prepare() => _preparedLocalPosition = Transform.LocalPosition;
@@ -70,7 +68,7 @@ public sealed class Gun : Component
     public bool TryAim(out RaycastHit hit)
     {
         var node = Transform;
-        return Scene.Physics.Raycast(new Ray(node.Position, node.Forward), out hit, float.PositiveInfinity, _hittableMask);
+        return Scene.Physics.Raycast(new Ray(node.Position, node.Forward), out hit, float.PositiveInfinity, GameLayers.HittableMask);
     }
 
     /// <summary>Shows or hides the laser sight, which ends on whatever the shot ray would meet.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Characters;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 using Heistline.Platform.Rendering;
@@ -33,7 +34,7 @@ public static class CharacterPrefab
     {
         var root = SceneBlocks.Node(scene, null, "MainCharacter", position, rotation);
         var rig = HumanoidRig.Build(scene, root, look ?? CrewLook);
-        var animator = root.SceneObject.AddComponent<Animator>();
+        var animator = root.SceneObject.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
 
         var rifle = RiflePrefab.Build(scene, root, "Gun", GunPosition, Quaternion.Identity, new Color(0.22f, 0.2f, 0.18f));
         var laser = rifle.Root.SceneObject.AddComponent<LineRenderer>(l =>
@@ -92,11 +93,11 @@ public static class CharacterPrefab
         SceneBlocks.Box(scene, node, "Lever", new(0.018f, 0.03f, 0f), new(0.01f, 0.05f, 0.018f), new Color(0.6f, 0.6f, 0.62f));
         // The blast and its light stay in the world: the grenade itself is switched off as it explodes.
         var blast = scene.CreateObject("GrenadeExplosion");
-        var fire = blast.AddComponent<ParticleEffect>(e => e.ApplyPreset(ParticlePreset.Explosion));
-        var smoke = scene.CreateObject("Smoke", blast.Transform).AddComponent<ParticleEffect>(e => e.ApplyPreset(ParticlePreset.Smoke));
+        var fire = blast.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Explosion));
+        var smoke = scene.CreateObject("Smoke", blast.Transform).AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Smoke));
         var sparks = scene.CreateObject("Sparks", blast.Transform).AddComponent<ParticleEffect>(e =>
         {
-            e.ApplyPreset(ParticlePreset.Sparks);
+            e.ApplyPreset(GameParticles.Sparks);
             e.ConeAngle = 80f;
             e.ClearBursts();
             e.AddBurst(0f, 40);

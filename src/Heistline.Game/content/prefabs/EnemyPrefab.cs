@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Characters;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 using Heistline.Platform.Physics;
@@ -66,7 +67,7 @@ public static class EnemyPrefab
         var root = SceneBlocks.Node(scene, parent, name, position, Rotation.Euler(0f, yaw, 0f));
         var o = root.SceneObject;
         o.Tag = Enemy.Tag;
-        o.Layer = Layers.Hittable;
+        o.Layer = GameLayers.Hittable;
         var body = o.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 0.98f, 0f); c.Size = new Vector3(0.5f, 1.0f, 0.4f); });
         var head = o.AddComponent<SphereCollider>(c => { c.Center = new Vector3(0f, 1.64f, 0.02f); c.Radius = 0.15f; });
         var animator = o.AddComponent<Animator>();
@@ -97,7 +98,7 @@ public static class EnemyPrefab
         });
 
         var bloodNode = SceneBlocks.Node(scene, root, "Blood", new(0f, 1.3f, 0.1f), Quaternion.Identity);
-        var blood = bloodNode.SceneObject.AddComponent<ParticleEffect>(e => e.ApplyPreset(ParticlePreset.Blood));
+        var blood = bloodNode.SceneObject.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Blood));
 
         var bar = SceneBlocks.Node(scene, root, "HealthBar", new(0f, HealthBarHeight, 0f), Quaternion.Identity);
         // The sprites face their node's −Z; turned round, they face the character the bar looks at.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Characters;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 using Heistline.Platform.Physics;
@@ -49,14 +50,14 @@ public static class HostagePrefab
         var root = SceneBlocks.Node(scene, parent, name, position, Rotation.Euler(0f, yaw, 0f));
         var o = root.SceneObject;
         o.Tag = Hostages.Tag;
-        o.Layer = Layers.Hittable;
+        o.Layer = GameLayers.Hittable;
         o.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 0.95f, 0f); c.Size = new Vector3(0.5f, 1.9f, 0.4f); });
         var animator = o.AddComponent<Animator>();
         var rig = HumanoidRig.Build(scene, root, Clothes[((index % Clothes.Length) + Clothes.Length) % Clothes.Length]);
         var ragdoll = RagdollPrefab.Build(rig, rig.SceneObject, animator);
 
         var bloodNode = SceneBlocks.Node(scene, root, "Blood", new(0f, 1.3f, 0.1f), Quaternion.Identity);
-        var blood = bloodNode.SceneObject.AddComponent<ParticleEffect>(e => e.ApplyPreset(ParticlePreset.Blood));
+        var blood = bloodNode.SceneObject.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Blood));
         var outline = o.AddComponent<Outline>(l =>
         {
             l.OutlineColor = OutlineColour;

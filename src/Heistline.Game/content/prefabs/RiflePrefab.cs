@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
@@ -37,7 +38,7 @@ public static class RiflePrefab
         var muzzle = SceneBlocks.Node(scene, root, "Muzzle", new(0f, 0.01f, MuzzleZ), Quaternion.Identity);
         var flash = muzzle.SceneObject.AddComponent<ParticleEffect>(e =>
         {
-            e.ApplyPreset(ParticlePreset.Sparks);
+            e.ApplyPreset(GameParticles.Sparks);
             e.StartSize = new FloatRange(0.03f, 0.07f);
             e.StartSpeed = new FloatRange(2f, 5f);
             e.StartLifetime = new FloatRange(0.06f, 0.14f);

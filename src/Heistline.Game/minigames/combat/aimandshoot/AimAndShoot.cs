@@ -87,7 +87,7 @@ public sealed class AimAndShoot : Minigame
     /// <summary>Game seconds of one leg of the sweep.</summary>
     public float SweepLegDuration => MathF.Abs(_rotationAngle) * _rotationTimeByOneValue * _characterRotationSpeedMultiplayer;
 
-    private static MainCharacter _mainCharacter => GameplayController.Instance.MainCharacter;
+    private static MainCharacter Character => GameplayController.Instance.MainCharacter;
 
     /// <summary>Starts the fight: slow motion, the endless sweep, no regeneration, the health bar, the tutorial the first time.</summary>
     public override void StartMinigame()
@@ -95,7 +95,7 @@ public sealed class AimAndShoot : Minigame
         var controller = GameplayController.Instance;
         if (controller.IsLevelEnded) return;
         base.StartMinigame();
-        var character = _mainCharacter;
+        var character = Character;
         character.HittedWhenAiming -= _hitted;
         character.HittedWhenAiming += _hitted ??= Hitted;
         var node = character.Transform;
@@ -160,7 +160,7 @@ public sealed class AimAndShoot : Minigame
     /// <summary>Ends the fight as won: back to full speed, the sweep stopped, and (unless the level ends here) the closing turn before completion.</summary>
     public void StopAiming()
     {
-        var character = _mainCharacter;
+        var character = Character;
         character.HittedWhenAiming -= _hitted;
         _isMinigameStarted = false;
         var controller = GameplayController.Instance;
@@ -186,7 +186,7 @@ public sealed class AimAndShoot : Minigame
         base.CompleteMinigame(isContinueTimeline);
         var controller = GameplayController.Instance;
         controller.StopHeartHaptic();
-        _mainCharacter.SetRegeneration(RegenerationAfterFight);
+        Character.SetRegeneration(RegenerationAfterFight);
         if (!UiTutorialController.IsShowedTutorial(MinigameType.AimAndShoot))
         {
             UiTutorialController.ShowedTutorial(MinigameType.AimAndShoot);
@@ -203,14 +203,14 @@ public sealed class AimAndShoot : Minigame
             _enemys[i].Death.AddListener(_recalculate ??= Recalculate);
         }
         for (int i = 0; i < _hostages.Length; i++) _hostages[i].SetActiveOutline(false);
-        _mainCharacter.OnDeath.AddListener(_stopSweep ??= StopSweep);
+        Character.OnDeath.AddListener(_stopSweep ??= StopSweep);
     }
 
     protected override void OnFrame()
     {
         // A lost fight takes no more taps and no more return fire.
-        if (!_isMinigameStarted || !_mainCharacter.IsLive || GameplayController.Instance.IsLevelEnded) return;
-        var character = _mainCharacter;
+        if (!_isMinigameStarted || !Character.IsLive || GameplayController.Instance.IsLevelEnded) return;
+        var character = Character;
         if (Input.PointerDown)
         {
             _tapHitEnemy = false;
@@ -268,7 +268,7 @@ public sealed class AimAndShoot : Minigame
     {
         var controller = GameplayController.Instance;
         controller.ShowHitMarker(Color.White);
-        float damage = _mainCharacter.DamageValue;
+        float damage = Character.DamageValue;
         bool wasLive = enemy.IsLive;
         enemy.Hit(null, enemy.BloodParticle.Transform.Position, damage, damage);
         if (wasLive && !enemy.IsLive) _killedEnemys++;
@@ -278,7 +278,7 @@ public sealed class AimAndShoot : Minigame
     private void HittedHostages(SceneObject hittedObject)
     {
         var hostage = hittedObject.GetComponent<Hostages>();
-        var character = _mainCharacter;
+        var character = Character;
         if (hostage is not null)
         {
             var away = MathUtil.SafeNormalize(hostage.Transform.Position - character.Transform.Position);
@@ -296,7 +296,7 @@ public sealed class AimAndShoot : Minigame
             var enemy = _lastAimedEnemy.GetComponent<Enemy>();
             if (enemy is { IsLive: true })
             {
-                var character = _mainCharacter;
+                var character = Character;
                 enemy.Shoot(character.Transform.Position);
                 // The damage read when it lands, so a split that changed meanwhile counts.
                 Scene.Tweens.DelayedCall(Enemy.DamageDelay, () => GameplayController.Instance.MainCharacter.Hit(enemy.DamageValue));
@@ -328,7 +328,7 @@ public sealed class AimAndShoot : Minigame
     private void StopSweep()
     {
         _characterRotation.Kill();
-        _mainCharacter.Gun.ShowAimLine(false);
+        Character.Gun.ShowAimLine(false);
     }
 
     private void CompleteAfterTurn() => CompleteMinigame(true);

@@ -46,7 +46,7 @@ public sealed class SecondBattle : Minigame
     /// <summary>The enemies of this fight.</summary>
     public IReadOnlyList<Enemy> Enemys => _enemys;
 
-    private static MainCharacter _mainCharacter => GameplayController.Instance.MainCharacter;
+    private static MainCharacter Character => GameplayController.Instance.MainCharacter;
 
     /// <summary>Pauses the timeline, shows the action panel, listens to the character's choice and the grenade, starts the heartbeat.</summary>
     public override void StartMinigame()
@@ -98,7 +98,7 @@ public sealed class SecondBattle : Minigame
     {
         if (_handlersAdded) return;
         _handlersAdded = true;
-        var character = _mainCharacter;
+        var character = Character;
         character.GetCrowbarInSecondBattle.AddListener(_gettedCrowbar ??= GettedCrowbar);
         character.ThrowGrenadeInSecondBattle.AddListener(_throwedGrenade ??= ThrowedGrenade);
         character.Grenade?.Explosion.AddListener(_explosionGrenade ??= ExplosionGrenade);
@@ -108,7 +108,7 @@ public sealed class SecondBattle : Minigame
     {
         if (!_handlersAdded || !GameplayController.HasInstance) return;
         _handlersAdded = false;
-        var character = _mainCharacter;
+        var character = Character;
         character.GetCrowbarInSecondBattle.RemoveListener(_gettedCrowbar!);
         character.ThrowGrenadeInSecondBattle.RemoveListener(_throwedGrenade!);
         character.Grenade?.Explosion.RemoveListener(_explosionGrenade!);
@@ -118,13 +118,13 @@ public sealed class SecondBattle : Minigame
 
     private void ShootCharacter()
     {
-        var target = _mainCharacter.Transform.Position;
+        var target = Character.Transform.Position;
         for (int i = 0; i < _enemys.Length; i++)
             if (_enemys[i].IsLive) _enemys[i].Shoot(target);
         Scene.Tweens.DelayedCall(WrongItemDeathDelay, _killCharacter ??= KillCharacter, this);
     }
 
-    private void KillCharacter() => _mainCharacter.Death();
+    private void KillCharacter() => Character.Death();
 
     private void ThrowedGrenade()
     {
@@ -150,7 +150,7 @@ public sealed class SecondBattle : Minigame
     private void CompleteAfterBlast()
     {
         // A character shot between the blast and now has lost the level: no medals, no timeline behind the lose screen.
-        if (GameplayController.Instance.IsLevelEnded || !_mainCharacter.IsLive) return;
+        if (GameplayController.Instance.IsLevelEnded || !Character.IsLive) return;
         CompleteMinigame(true);
     }
 }
