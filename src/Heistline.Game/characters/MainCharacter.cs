@@ -1,27 +1,53 @@
+using System.Numerics;
 using Enums;
 using Heistline.Game.Economy;
 using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
+using Heistline.Platform.Services;
 using Heistline.Platform.Tweens;
 
 namespace Heistline.Game.Characters;
 
 /// <summary>
-/// The player's character: health and regeneration from the upgrades, the hits it takes, and death,
-/// which loses the level. It never moves by itself: the level's timeline and its animator place it.
+/// The player's character: health and regeneration from the upgrades, the hits it takes, death (which
+/// loses the level), and the actions the combat minigames ask of it (a shot from cover, the second
+/// battle's grenade or wrong item, a kick), reported back through its events. It never moves by
+/// itself: the level's timeline and its animator place it.
 /// </summary>
-public sealed class MainCharacter : Component
+public sealed class MainCharacter : Component, ISecondBattleFighter
 {
+    /// <summary>Game seconds from the start of the throw animation to the grenade leaving the hand.</summary>
+    public const float GrenadeReleaseDelay = 0.7f;
+
     /// <summary>Health points regenerated per second per point of regeneration value at speed 1.</summary>
     public const float RegenPerSecond = 60f;
 
     /// <summary>Smoothing factor of the blood splash's fade.</summary>
     public const float BloodSplashSmoothing = 8f;
 
+    /// <summary>The weapon in the character's hands.</summary>
+    [Required] internal Gun? _gun;
+
     /// <summary>The animator that receives the character's triggers.</summary>
     internal Animator? _animator;
+
+    /// <summary>Hand IK on the weapon.</summary>
+    [Required] internal IKPlayer? _iKPlayer;
+
+    /// <summary>The grenade held in the second battle; inactive until thrown.</summary>
+    internal Grenade? _grenade;
+
+    /// <summary>Where a thrown grenade lands (the second battle places it among its enemies).</summary>
+    internal Transform? _grenadePoint;
+
+    /// <summary>The weapon shown instead of the gun in the second battle.</summary>
+    internal SceneObject? _weaponOnSecondBattle;
+
+    /// <summary>What the character can pick up instead of the grenade; index = the item's number in the second battle's choice.</summary>
+    internal SceneObject[] _wrongItemsInSecondBattle = [];
 
     private float _healthMaxtValue = 100f;
     private float _regenValue;
@@ -30,9 +56,42 @@ public sealed class MainCharacter : Component
     // The service subscribed to, so the removal does not depend on it still being reachable.
     private UpgradeSystem? _listeningTo;
     private Action<CharacterType, UpgradeType>? _upgradedStats;
+    private Action? _releaseGrenade;
+    private bool _isGrenadeThrown;
+
+    /// <summary>Raised by <see cref="ShootInAiming"/> with the hit object and its node's position when the shot hit a hittable object.</summary>
+    public event Action<SceneObject, Vector3>? HittedWhenAiming;
+
+    /// <summary>Raised when the character picks up a wrong item in the second battle.</summary>
+    public CallbackList GetCrowbarInSecondBattle = new();
+
+    /// <summary>Raised when the character starts the grenade throw.</summary>
+    public CallbackList ThrowGrenadeInSecondBattle = new();
 
     /// <summary>Raised once, when the character dies.</summary>
     public CallbackList OnDeath = new();
+
+    /// <summary>The weapon in the character's hands.</summary>
+    public Gun Gun => RequiredReference.Of(_gun, this, nameof(_gun));
+
+    /// <summary>The second battle's grenade, if the character carries one.</summary>
+    public Grenade? Grenade => _grenade;
+
+    /// <summary>Hand IK on the weapon.</summary>
+    public IKPlayer IKPlayer => RequiredReference.Of(_iKPlayer, this, nameof(_iKPlayer));
+
+    /// <summary>Where a thrown grenade lands.</summary>
+    public Transform? GrenadePoint
+    {
+        get => _grenadePoint;
+        set => _grenadePoint = value;
+    }
+
+    /// <summary>The weapon of the second battle.</summary>
+    public SceneObject? WeaponOnSecondBattle => _weaponOnSecondBattle;
+
+    /// <summary>The wrong items of the second battle, by number.</summary>
+    public IReadOnlyList<SceneObject> WrongItemsInSecondBattle => _wrongItemsInSecondBattle;
 
     /// <summary>Current health.</summary>
     public float Health { get; private set; } = 100f;
@@ -70,22 +129,83 @@ public sealed class MainCharacter : Component
     /// <summary>Kicks (a timed event of the level).</summary>
     public void LegKick() => _animator?.SetTrigger("Kick");
 
+    /// <summary>Fires the gun: raises <see cref="HittedWhenAiming"/> on a hit, gives a medium haptic on a miss. A dead character does not fire.</summary>
+    public void ShootInAiming()
+    {
+        if (!_isLive) return;
+        Gun.Shoot(out var hittedObject, out var hitPosition);
+        if (hittedObject is not null) HittedWhenAiming?.Invoke(hittedObject, hitPosition);
+        else Engine.Services.Haptics.Pulse(HapticType.MediumImpact);
+    }
+
+    /// <summary>Crouches, frees the hands from the gun and swaps it for the second battle's weapon.</summary>
+    public void PrepareToSecondBattle()
+    {
+        _animator?.SetTrigger("Sit");
+        var ik = IKPlayer;
+        ik.WeightLeftHand = 0f;
+        ik.WeightRightHand = 0f;
+        _weaponOnSecondBattle?.SetActive(true);
+        Gun.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Starts the grenade throw: the panel goes, the arm swings, and 0.7 s later the grenade flies to the grenade point. Once per scene, and never once the level has ended.</summary>
+    public void ThrowGrenade()
+    {
+        var controller = GameplayController.Instance;
+        if (!_isLive || controller.IsLevelEnded || _isGrenadeThrown) return;
+        _isGrenadeThrown = true;
+        if (!UiTutorialController.IsShowedTutorial(MinigameType.SecondBattle))
+        {
+            UiTutorialController.ShowedTutorial(MinigameType.SecondBattle);
+            UiTutorialController.Instance.Find(MinigameType.SecondBattle)?.Hide();
+        }
+        controller.SecondBattleUi?.SetActive(false);
+        _animator?.SetTrigger("ThrowGrenade");
+        ThrowGrenadeInSecondBattle.Invoke();
+        _grenade?.SceneObject.SetActive(true);
+        Scene.Tweens.DelayedCall(GrenadeReleaseDelay, _releaseGrenade ??= ReleaseGrenade, this);
+        Engine.Services.Haptics.Pulse(HapticType.LightImpact);
+        controller.StopHeartHaptic();
+    }
+
+    /// <summary>Picks up wrong item indexItem instead of the grenade; does nothing until the second battle's tutorial has been seen.</summary>
+    public void GetWrongIntemInSecondBattle(int indexItem)
+    {
+        if (!UiTutorialController.IsShowedTutorial(MinigameType.SecondBattle)) return;
+        if (!_isLive || (uint)indexItem >= (uint)_wrongItemsInSecondBattle.Length) return;
+        _wrongItemsInSecondBattle[indexItem].SetActive(true);
+        _animator?.SetTrigger("LoockRHand");
+        GetCrowbarInSecondBattle.Invoke();
+        var controller = GameplayController.Instance;
+        controller.SecondBattleUi?.SetActive(false);
+        Engine.Services.Haptics.Pulse(HapticType.LightImpact);
+        controller.StopHeartHaptic();
+    }
+
     /// <summary>Sets the regeneration multiplier; 0 turns regeneration off.</summary>
     public void SetRegeneration(float regenSpeed = 1f) => _regenerationSpeed = regenSpeed;
 
     protected override void OnFirstActivate()
     {
+        for (int i = 0; i < _wrongItemsInSecondBattle.Length; i++) _wrongItemsInSecondBattle[i].SetActive(false);
+        _weaponOnSecondBattle?.SetActive(false);
         var upgrades = UpgradeSystem.Instance;
         DamageValue = upgrades.GetUpgradeValue(CharacterType.Main, UpgradeType.Damage);
         Health = _healthMaxtValue = upgrades.GetUpgradeValue(CharacterType.Main, UpgradeType.Health);
         _regenValue = upgrades.GetUpgradeValue(CharacterType.Main, UpgradeType.Regen);
-        upgrades.OnUpgraded += _upgradedStats ??= UpgradedStats;
-        _listeningTo = upgrades;
+    }
+
+    protected override void OnActivate()
+    {
+        // Listening exactly while active, so a removal never misses an add and a reactivation listens again.
+        if (_listeningTo is not null) return;
+        _listeningTo = UpgradeSystem.Instance;
+        _listeningTo.OnUpgraded += _upgradedStats ??= UpgradedStats;
     }
 
     protected override void OnDeactivate()
     {
-        // Added once on first activation and not again, so a removal per deactivation is enough.
         if (_listeningTo is null) return;
         _listeningTo.OnUpgraded -= _upgradedStats;
         _listeningTo = null;
@@ -106,6 +226,13 @@ public sealed class MainCharacter : Component
         ui.MainCharacterHpBar.SetValue(share);
         var splash = ui.BloodSplash;
         splash.Alpha = MathUtil.Lerp(splash.Alpha, 1f - share, dt * BloodSplashSmoothing);
+    }
+
+    private void ReleaseGrenade()
+    {
+        if (_grenade is null) return;
+        var point = _grenadePoint is not null ? _grenadePoint.Position : Transform.Position + Transform.Forward * 4f;
+        _grenade.Throw(point);
     }
 
     private void UpgradedStats(CharacterType characterType, UpgradeType upgradeType)

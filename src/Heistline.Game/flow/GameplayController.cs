@@ -23,6 +23,12 @@ public sealed class GameplayController : Component
     /// <summary>Seconds of each half of the hit marker's flash.</summary>
     public const float HitMarkerFade = 0.1f;
 
+    /// <summary>Real seconds from one heartbeat to the next while a fight runs.</summary>
+    public const float HeartBeatPeriod = 0.85f;
+
+    /// <summary>Real seconds between the two thumps of one heartbeat.</summary>
+    public const float HeartBeatGap = 0.16f;
+
     // Set by the level shell that builds the scene.
     internal Component? _bombsPlanting;
     internal SceneObject? _secondBattleUi;
@@ -45,7 +51,7 @@ public sealed class GameplayController : Component
     private int _minigameLeft;
     private bool _isPlayTimeline;
     private float _timelineTime;
-    // A slot for a heartbeat haptic sequence; nothing fills it now, but every stop path still kills it.
+    // The heartbeat of a fight: two soft thumps a beat, in real time so slow motion does not stretch it.
     private Sequence _heartHaptic = default;
     // Set by the first end screen shown; from then on the timeline never runs again in this scene.
     private bool _isLevelEnded;
@@ -53,6 +59,10 @@ public sealed class GameplayController : Component
     private readonly List<Image> _hitMarkerImages = new();
     private Action? _transferWinMedals;
     private Action? _fadeOutHitMarker;
+    private Action? _heartThump;
+
+    /// <summary>Raised on each thump of the fight's heartbeat (the HUD's heart beats with it).</summary>
+    public CallbackList HeartBeat = new();
 
     /// <summary>The running level's controller.</summary>
     public static GameplayController Instance => GameServices.State.Instance<GameplayController>();
@@ -154,6 +164,8 @@ public sealed class GameplayController : Component
         Scene.Tweens.DelayedCall(WinMedalsDelay, _transferWinMedals ??= TransferMedals, this);
         AnalyticsManager.LevelComplete();
         _isPlayTimeline = false;
+        // A fight's slow motion or a tutorial's freeze must not outlast the level.
+        SetTimeScale(1f);
         Engine.Services.Haptics.Pulse(HapticType.Success);
         _heartHaptic.Kill();
     }
@@ -165,7 +177,8 @@ public sealed class GameplayController : Component
         _isLevelEnded = true;
         TransferMedals();
         LoseScreenComponent.SceneObject.SetActive(true);
-        Time.TimeScale = 1f;
+        // Killing the time-scale tweens first, so one still easing cannot win over this 1.
+        SetTimeScale(1f);
         AnalyticsManager.LevelFail();
         // Timed events must not start minigames or tutorials behind the lose screen.
         _isPlayTimeline = false;
@@ -185,17 +198,60 @@ public sealed class GameplayController : Component
         _hitMarkerImages.Clear();
     }
 
-    /// <summary>Shows the second battle's item choice (a timed event).</summary>
-    public void ActiveUiForSecondLevel() => _secondBattleUi?.SetActive(true);
+    /// <summary>Crouches the character for the second battle and swaps its gun (a timed event).</summary>
+    public void StartSecondBattle()
+    {
+        if (_isLevelEnded) return;
+        (MainCharacterComponent as ISecondBattleFighter)?.PrepareToSecondBattle();
+    }
+
+    /// <summary>Shows the second battle's item choice (a timed event); nothing once the level has ended.</summary>
+    public void ActiveUiForSecondLevel()
+    {
+        if (_isLevelEnded) return;
+        _secondBattleUi?.SetActive(true);
+    }
+
+    /// <summary>Sets the global time scale at once, stopping any tween easing it. Every change of the time scale goes through here or <see cref="TweenTimeScale"/>.</summary>
+    public void SetTimeScale(float value)
+    {
+        Scene.Tweens.KillTarget(Time);
+        Time.TimeScale = value;
+    }
+
+    /// <summary>Eases the global time scale to value over duration real seconds; once the level has ended it stays at 1.</summary>
+    public Tween TweenTimeScale(float value, float duration, Ease ease = Ease.Linear)
+    {
+        if (_isLevelEnded) return default;
+        var time = Time;
+        return Scene.Tweens.To(time, () => time.TimeScale, v => time.TimeScale = v, value, duration)
+            .SetEase(ease)
+            .SetIgnoreTimeScale();
+    }
 
     /// <summary>Switches the level's bomb planting on or off (a timed event).</summary>
     public void SetActivePlantingBombs(bool active) => Required(_bombsPlanting, nameof(_bombsPlanting)).SceneObject.SetActive(active);
 
-    /// <summary>Has no effect: the level keeps no heartbeat sequence.</summary>
-    public void StartHeartHaptic() { }
+    /// <summary>Starts the fight's heartbeat: a soft haptic double thump every <see cref="HeartBeatPeriod"/> real seconds until stopped.</summary>
+    public void StartHeartHaptic()
+    {
+        if (_isLevelEnded || _heartHaptic.IsActive) return;
+        var thump = _heartThump ??= HeartThump;
+        _heartHaptic = Scene.Tweens.Sequence()
+            .SetTarget(this)
+            .AppendCallback(thump)
+            .AppendInterval(HeartBeatGap)
+            .AppendCallback(thump)
+            .AppendInterval(HeartBeatPeriod - HeartBeatGap)
+            .SetLoops(-1, LoopType.Restart)
+            .SetIgnoreTimeScale();
+    }
 
     /// <summary>Stops the heartbeat sequence, if one runs.</summary>
     public void StopHeartHaptic() => _heartHaptic.Kill();
+
+    /// <summary>True while the fight's heartbeat runs.</summary>
+    public bool IsHeartBeating => _heartHaptic.IsActive;
 
     /// <summary>Clamps an angle in degrees, first folding angles of 180 or more to 360 − angle.</summary>
     public static float ClampAngle(float angle, float min, float max)
@@ -220,6 +276,8 @@ public sealed class GameplayController : Component
     protected override void OnCreate()
     {
         GameServices.State.Set(this);
+        // A level always starts at full speed, whatever the scene before it left behind.
+        Time.TimeScale = 1f;
         LevelManager.Init();
         Engine.TargetFrameRate = InitController.FrameRate;
     }
@@ -274,6 +332,12 @@ public sealed class GameplayController : Component
         var medals = LevelMedals;
         medals.StartMoveToTotal();
         MedalBalance.AddToTotalMedals(MathUtil.RoundToInt(medals.MedalsCount));
+    }
+
+    private void HeartThump()
+    {
+        Engine.Services.Haptics.Pulse(HapticType.Selection);
+        HeartBeat.Invoke();
     }
 
     private void FadeOutHitMarker() =>

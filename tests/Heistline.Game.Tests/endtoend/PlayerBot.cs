@@ -171,12 +171,102 @@ public sealed class PlayerBot
         WaitUntil(() => planting.Bombs[^1].IsPlanted, 2f, "the last charge to settle");
     }
 
-    /// <summary>Plays the running level through its keypad: tap to start, plant any charges on the way, read the note, type the code, wait for the win screen.</summary>
-    public void PlayKeypadLevel()
+    /// <summary>Plays the running level to its win: tap to start, then win each fight as it comes and type the note's code on the keypad.</summary>
+    public void PlayKeypadLevel() => PlayLevel();
+
+    /// <summary>The running cover fight, if one has started and not ended.</summary>
+    public AimAndShoot? RunningFight => Scene.FindComponent<AimAndShoot>() is { } _ ? FindRunning<AimAndShoot>() : null;
+
+    /// <summary>True once the win screen shows.</summary>
+    public bool IsWon => Scene.FindComponent<WinScreen>() is { SceneObject.ActiveInHierarchy: true };
+
+    /// <summary>True once the lose screen shows.</summary>
+    public bool IsLost => Scene.FindComponent<LoseScreen>() is { SceneObject.ActiveInHierarchy: true };
+
+    /// <summary>Plays the running level: every fight, any charges to plant and then the keypad, until the win screen; fails on a loss.</summary>
+    public void PlayLevel(float maxSeconds = 90f)
     {
         TapToStart();
-        if (Scene.FindComponent<PlantingBombs>() is not null) PlantCharges();
-        TypeCode(ReadNote());
-        WaitUntil(() => Scene.FindComponent<WinScreen>() is { SceneObject.ActiveInHierarchy: true }, 5f, "the win screen");
+        string? code = null;
+        int frames = (int)(maxSeconds / Dt);
+        for (int i = 0; i < frames && !IsWon; i++)
+        {
+            if (IsLost) throw new Xunit.Sdk.XunitException($"the bot lost {Scene.Name}");
+            if (RunningFight is { } fight)
+            {
+                WinFight(fight);
+                continue;
+            }
+            if (FindRunning<SecondBattle>() is { } battle && FindButton(SecondBattlePanelBuilder.GrenadeLabel) is not null)
+            {
+                WinSecondBattle(battle);
+                continue;
+            }
+            if (ActivePlanting is not null)
+            {
+                PlantCharges();
+                continue;
+            }
+            if (Scene.FindComponent<Keypad>() is { IsCanEnter: true })
+            {
+                code ??= ReadNote();
+                TypeCode(code);
+                continue;
+            }
+            _engine.Frame(Dt);
+        }
+        WaitUntil(() => IsWon, 5f, "the win screen");
+    }
+
+    /// <summary>
+    /// Wins a running cover fight as a player does: watches the laser sight and taps the enemy it rests
+    /// on (never a hostage), until the fight is over. Returns the number of taps.
+    /// </summary>
+    public int WinFight(AimAndShoot fight, float maxSeconds = 60f)
+    {
+        int taps = 0;
+        int frames = (int)(maxSeconds / Dt);
+        var character = GameplayController.Instance.MainCharacter;
+        for (int i = 0; i < frames && fight.IsMinigameStarted && character.IsLive; i++)
+        {
+            if (AimedEnemy(character) is { } target)
+            {
+                Tap(ScreenPoint(target.BloodParticle.Transform.Position));
+                taps++;
+            }
+            else _engine.Frame(Dt);
+        }
+        if (!character.IsLive) throw new Xunit.Sdk.XunitException($"the character died in the fight of {Scene.Name}");
+        return taps;
+    }
+
+    /// <summary>Wins a running second battle: taps the grenade on the action panel and waits for the battle to end.</summary>
+    public void WinSecondBattle(SecondBattle battle)
+    {
+        TapButton(SecondBattlePanelBuilder.GrenadeLabel);
+        WaitUntil(() => battle.IsCompleted || IsLost, 10f, "the second battle to end");
+        if (IsLost) throw new Xunit.Sdk.XunitException($"the character died in the second battle of {Scene.Name}");
+    }
+
+    /// <summary>The living enemy under the laser sight, or null (a hostage or nothing).</summary>
+    public static Enemy? AimedEnemy(MainCharacter character) =>
+        character.Gun.TryAim(out var hit) && hit.Collider.GetComponent<Enemy>() is { IsLive: true } enemy ? enemy : null;
+
+    /// <summary>Where a world point is on screen through the main camera.</summary>
+    public Vector2 ScreenPoint(Vector3 world)
+    {
+        var camera = Scene.MainCamera ?? throw new Xunit.Sdk.XunitException("no main camera");
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(Math.Clamp(p.X, 1f, _engine.Screen.Width - 1f), Math.Clamp(p.Y, 1f, _engine.Screen.Height - 1f));
+    }
+
+    private T? FindRunning<T>() where T : Minigame
+    {
+        foreach (var root in Scene.RootNodes)
+        {
+            var m = root.SceneObject.GetComponent<T>();
+            if (m is { IsMinigameStarted: true }) return m;
+        }
+        return null;
     }
 }

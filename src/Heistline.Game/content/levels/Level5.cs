@@ -1,11 +1,12 @@
 using System.Numerics;
 using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Combat;
 using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
 namespace Heistline.Game.Content.Levels;
 
-/// <summary>"Level5", the basement: one greenish lamp and the last door of the first location.</summary>
+/// <summary>"Level5", the basement: one greenish lamp, two guards rushing the character behind the crates, and the last door of the first location.</summary>
 public static class Level5
 {
     /// <summary>The scene's name in the level catalogue.</summary>
@@ -14,8 +15,12 @@ public static class Level5
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "90";
 
-    // When the camera has reached the keypad and the player takes over.
-    private const float KeypadAt = 4.4f;
+    // The character ducks behind the crates and the guards burst in.
+    private const float BattleAt = 1.6f;
+
+    // After the battle: on to the door, then the keypad.
+    private const float WalkOn = 1.2f;
+    private const float KeypadAfter = 3.4f;
 
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
@@ -29,11 +34,23 @@ public static class Level5
         level.Prop(PropPrefabs.Cabinet, new(-2.6f, 0f, 2.5f), yaw: 90f);
         level.Prop(PropPrefabs.Safe, new(2.3f, 0f, 6.2f), yaw: -20f);
 
-        level.Walk(from: new Vector3(-0.24f, 0f, 0.8f), to: new Vector3(-0.42f, 0f, room.Depth - 1.15f), start: 0.2f, end: 3.8f)
+        var crouch = new Vector3(0.55f, 0f, 2.1f);
+        var battle = level.SecondBattle(crouch, facing: -5f)
+            .Enemy(new Vector3(-2.6f, 0f, 6.4f), 1.1f, new Vector3(-1.2f, 0f, 5.2f), new Vector3(-0.7f, 0f, 4.7f))
+            .Enemy(new Vector3(2.7f, 0f, 5.2f), 1.3f, new Vector3(1.5f, 0f, 4.9f));
+
+        float play = level.Walk(from: new Vector3(-0.24f, 0f, 0.6f), to: crouch, start: 0.2f, end: BattleAt - 0.1f)
             .Camera(0f, new(-0.2f, 2.7f, -1f), lookAt: new(0f, 0.6f, 3.5f))
-            .Camera(1.8f, new(1.6f, 1.5f, 1.8f), lookAt: new(-0.3f, 1.2f, 6f))
-            .CameraOn(KeypadAt, keypad, offset: new Vector3(0f, 0.14f, 0f))
-            .At(KeypadAt, keypad)
+            .CameraOnBattle(BattleAt, battle)
+            .BattleAt(BattleAt, battle);
+
+        float walkOn = play + WalkOn;
+        float keypadAt = walkOn + KeypadAfter;
+        level.Walk(from: crouch, to: new Vector3(-0.42f, 0f, room.Depth - 1.15f), start: walkOn, end: walkOn + 2.6f)
+            .CameraOnBattle(walkOn, battle)
+            .Camera(walkOn + 1.6f, new(1.6f, 1.5f, 1.8f), lookAt: new(-0.3f, 1.2f, 6f))
+            .CameraOn(keypadAt, keypad, offset: new Vector3(0f, 0.14f, 0f))
+            .At(keypadAt, keypad)
             .OpenDoorOn(keypad)
             .Finish();
     }

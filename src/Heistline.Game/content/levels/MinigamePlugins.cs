@@ -1,4 +1,5 @@
 
+using Heistline.Game.Minigames.Combat;
 using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
@@ -11,6 +12,8 @@ public static class MinigamePlugins
     public static IReadOnlyList<IMinigamePlugin> All { get; } =
     [
         new KeypadPlugin(),
+        new AimAndShootPlugin(),
+        new SecondBattlePlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Heistline.Platform;
+using Heistline.Platform.Animation;
+using Heistline.Platform.Physics;
+
+namespace Heistline.Game.Characters;
+
+/// <summary>
+/// Switches a body between animation (animator on, every part kinematic and out of contacts) and
+/// ragdoll physics (animator off, parts falling and colliding), and throws it with a velocity.
+/// </summary>
+public sealed class RagdollController : Component
+{
+    /// <summary>Half-width of the random spread added to each part's velocity, on all three axes alike.</summary>
+    public const float VelocitySpread = 3f;
+
+    /// <summary>The body's animator, off while the ragdoll is active.</summary>
+    internal Animator? _animator;
+
+    private Rigidbody[]? _ragdoll;
+
+    /// <summary>Every body part, in hierarchy order (gathered on first use).</summary>
+    public IReadOnlyList<Rigidbody> Bodies => Parts;
+
+    /// <summary>True while the parts are simulated.</summary>
+    public bool IsRagdollActive { get; private set; }
+
+    /// <summary>Switches between animation (false) and ragdoll physics (true).</summary>
+    public void SetActiveRagdoll(bool active)
+    {
+        IsRagdollActive = active;
+        if (_animator is not null) _animator.Enabled = !active;
+        var parts = Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].IsKinematic = !active;
+            parts[i].DetectCollisions = active;
+        }
+    }
+
+    /// <summary>Sets every part's velocity to velocity plus one random offset per part, the same on x, y and z.</summary>
+    public void AddVelocity(Vector3 velocity)
+    {
+        var random = Engine.Services.Random;
+        var parts = Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            float r = random.Range(-VelocitySpread, VelocitySpread);
+            parts[i].Velocity = velocity + new Vector3(r);
+        }
+    }
+
+    /// <summary>Freezes every part where it is, leaving the animator and contacts as they are.</summary>
+    public void SetKinematic()
+    {
+        var parts = Parts;
+        for (int i = 0; i < parts.Length; i++) parts[i].IsKinematic = true;
+    }
+
+    protected override void OnFirstActivate()
+    {
+        _ragdoll = Gather();
+        SetActiveRagdoll(false);
+    }
+
+    // A death before the body's first frame (a shot on the frame it appears) still finds its parts.
+    private Rigidbody[] Parts => _ragdoll ??= Gather();
+
+    private Rigidbody[] Gather() => SceneObject.GetComponentsInChildren<Rigidbody>(false);
+}
