@@ -1,11 +1,12 @@
 using System.Numerics;
 using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Combat;
 using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
 namespace Heistline.Game.Content.Levels;
 
-/// <summary>"LevelBank6", the bank lobby: marble, benches and the staff door.</summary>
+/// <summary>"LevelBank6", the bank lobby: marble, benches, a steel security door blown open, and the staff door.</summary>
 public static class LevelBank6
 {
     /// <summary>The scene's name in the level catalogue.</summary>
@@ -15,7 +16,12 @@ public static class LevelBank6
     public const string Code = "38";
 
     // When the camera has reached the keypad and the player takes over.
-    private const float KeypadAt = 5f;
+    private const float KeypadAt = 9.2f;
+
+    // The security wall between the public lobby and the staff side: where it stands, when the charges go on and when they blow.
+    private const float WallDistance = 5f;
+    private const float PlantAt = 3f;
+    private const float BlastAt = 4.1f;
 
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
@@ -30,9 +36,19 @@ public static class LevelBank6
         level.Prop(PropPrefabs.Plant, new(-3.4f, 0f, 8.2f), yaw: 0f);
         level.Prop(PropPrefabs.Plant, new(3.4f, 0f, 8.2f), yaw: 0f);
 
-        level.Walk(from: new Vector3(0f, 0f, 0.8f), to: new Vector3(0.4f, 0f, room.Depth - 1.15f), start: 0.3f, end: 4.4f)
+        var security = level.PlantingBombs(WallDistance, charges: 3);
+        // The character steps aside, behind the framed view, then walks through the blown door to the staff door.
+        var waitAt = new Vector3(-1f, 0f, 1.2f);
+        level.Walk(from: new Vector3(0f, 0f, 0.8f), to: waitAt, start: 0.3f, end: 1.6f)
+            .Walk(from: waitAt, to: new Vector3(0.4f, 0f, room.Depth - 1.15f), start: 5f, end: 8.4f)
             .Camera(0f, new(0f, 2.3f, -1.2f), lookAt: new(0f, 1f, 5f))
-            .Camera(2.8f, new(2f, 2f, 4.5f), lookAt: new(0.5f, 1.3f, 9f))
+            .CameraOn(PlantAt, security)
+            .PlantCharges(PlantAt, security)
+            .Camera(PlantAt + 0.9f, new(1.8f, 1.9f, 0.9f), lookAt: new(0f, 1.1f, WallDistance))
+            .Blast(BlastAt, security)
+            .Camera(6f, new(0.5f, 1.8f, 1.6f), lookAt: new(0f, 1.2f, 8f))
+            .Camera(7.4f, new(0.2f, 1.8f, 4.2f), lookAt: new(0.3f, 1.3f, 9f))
+            .Camera(8.4f, new(0.3f, 1.8f, 5.6f), lookAt: new(0.5f, 1.3f, 9f))
             .CameraOn(KeypadAt, keypad, offset: new Vector3(0f, 0.14f, 0f))
             .At(KeypadAt, keypad)
             .OpenDoorOn(keypad)
