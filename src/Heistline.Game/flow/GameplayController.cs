@@ -1,3 +1,4 @@
+using Enums;
 using Heistline.Game.Platform;
 using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
@@ -173,6 +174,9 @@ public sealed class GameplayController : Component
     /// <summary>Ends the level as lost: medals banked at once, lose screen, time scale 1, analytics, timeline stopped. Ignored once the level has ended.</summary>
     public void Lose()
     {
+        // The gallery's overlay must not stay over the end screens; its flag stays unset, so it shows next time.
+        if (!UiTutorialController.IsShowedTutorial(MinigameType.ShootingGallery))
+            GameServices.State.Get<UiTutorialController>()?.Find(MinigameType.ShootingGallery)?.Hide();
         if (_isLevelEnded || WinScreenComponent.SceneObject.ActiveSelf || LoseScreenComponent.SceneObject.ActiveSelf) return;
         _isLevelEnded = true;
         TransferMedals();

@@ -17,6 +17,7 @@ public sealed class PlayerBot
     private readonly Engine _engine;
     private readonly ScriptedInput _pointer = new();
     private readonly List<Text> _texts = new();
+    private readonly List<Enemy> _enemies = new();
 
     /// <summary>A bot driving engine's pointer.</summary>
     public PlayerBot(Engine engine)
@@ -202,6 +203,11 @@ public sealed class PlayerBot
                 WinSecondBattle(battle);
                 continue;
             }
+            if (FindRunning<ShootingGallery>() is { } gallery)
+            {
+                WinGallery(gallery);
+                continue;
+            }
             if (ActivePlanting is not null)
             {
                 PlantCharges();
@@ -239,6 +245,79 @@ public sealed class PlayerBot
         if (!character.IsLive) throw new Xunit.Sdk.XunitException($"the character died in the fight of {Scene.Name}");
         return taps;
     }
+
+    /// <summary>
+    /// Wins a running sniper gallery as a player does: holds the pointer down and drags so the laser
+    /// creeps onto the head of the nearest enemy in sight, re-gripping near the window's edge; the gun
+    /// fires by itself. Fails if the character dies.
+    /// </summary>
+    public void WinGallery(ShootingGallery gallery, float maxSeconds = 90f, float maxStepPixels = 28f)
+    {
+        var character = GameplayController.Instance.MainCharacter;
+        var camera = gallery.TouchCamera;
+        // Drag on the plane one unit in front of the camera: pixels per unit of drag there.
+        float pixelsPerUnit = _engine.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        var centre = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f);
+        var at = centre;
+        _pointer.Press(at);
+        int frames = (int)(maxSeconds / Dt);
+        for (int i = 0; i < frames && gallery.IsMinigameStarted && character.IsLive; i++)
+        {
+            var gun = character.Gun.Transform;
+            if (NearestEnemyInSight(gun.Position, gun.Forward) is { } head)
+            {
+                var want = Vector3.Normalize(head - gun.Position);
+                float yawError = MathUtil.DeltaAngle(YawOf(gun.Forward), YawOf(want));
+                float pitchError = PitchOf(want) - PitchOf(gun.Forward);
+                var step = new Vector2(yawError, -pitchError) / gallery.Sensitivity * pixelsPerUnit;
+                if (step.Length() > maxStepPixels) step = Vector2.Normalize(step) * maxStepPixels;
+                var next = at + step;
+                if (next.X < 40f || next.Y < 40f || next.X > _engine.Screen.Width - 40f || next.Y > _engine.Screen.Height - 40f)
+                {
+                    // Out of room to drag: let go and take hold again in the middle.
+                    _pointer.Release();
+                    _engine.Frame(Dt);
+                    at = centre;
+                    _pointer.Press(at);
+                }
+                else
+                {
+                    at = next;
+                    _pointer.MoveTo(at);
+                }
+            }
+            _engine.Frame(Dt);
+        }
+        _pointer.Release();
+        _engine.Frame(Dt);
+        if (!character.IsLive) throw new Xunit.Sdk.XunitException($"the character died in the gallery of {Scene.Name}");
+    }
+
+    // The head of the living, spawned enemy closest to where the gun points.
+    private Vector3? NearestEnemyInSight(Vector3 from, Vector3 forward)
+    {
+        Vector3? best = null;
+        float bestDot = -2f;
+        _enemies.Clear();
+        foreach (var root in Scene.RootNodes) root.SceneObject.GetComponentsInChildren(false, _enemies);
+        foreach (var enemy in _enemies)
+        {
+            if (!enemy.IsLive || !enemy.IsActiveAndEnabled || enemy.Transform.Position.Y < -50f) continue;
+            var head = enemy.HeadHitbox.Bounds.Center;
+            float dot = Vector3.Dot(Vector3.Normalize(head - from), forward);
+            if (dot > bestDot)
+            {
+                bestDot = dot;
+                best = head;
+            }
+        }
+        return best;
+    }
+
+    private static float YawOf(Vector3 v) => MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
+
+    // Positive pitches the aim down, as the engine's X rotation does.
+    private static float PitchOf(Vector3 v) => -MathF.Asin(Math.Clamp(v.Y, -1f, 1f)) * MathUtil.Rad2Deg;
 
     /// <summary>Wins a running second battle: taps the grenade on the action panel and waits for the battle to end.</summary>
     public void WinSecondBattle(SecondBattle battle)

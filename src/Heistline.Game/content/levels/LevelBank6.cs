@@ -6,7 +6,7 @@ using Heistline.Platform;
 
 namespace Heistline.Game.Content.Levels;
 
-/// <summary>"LevelBank6", the bank lobby: marble, benches, a steel security door blown open, and the staff door.</summary>
+/// <summary>"LevelBank6", the bank lobby: marble, benches, guards in the lobby, a steel security door blown open, and the staff door.</summary>
 public static class LevelBank6
 {
     /// <summary>The scene's name in the level catalogue.</summary>
@@ -16,12 +16,16 @@ public static class LevelBank6
     public const string Code = "38";
 
     // When the camera has reached the keypad and the player takes over.
-    private const float KeypadAt = 9.2f;
+    private const float KeypadAt = 10.2f;
+
+    // The guards come out along the security wall while the character holds the lobby's entrance.
+    private const float GalleryAt = 1.6f;
+    private static readonly Vector3 HoldAt = new(0f, 0f, 1.5f);
 
     // The security wall between the public lobby and the staff side: where it stands, when the charges go on and when they blow.
     private const float WallDistance = 5f;
-    private const float PlantAt = 3f;
-    private const float BlastAt = 4.1f;
+    private const float PlantAt = 4f;
+    private const float BlastAt = 5.1f;
 
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
@@ -36,19 +40,29 @@ public static class LevelBank6
         level.Prop(PropPrefabs.Plant, new(-3.4f, 0f, 8.2f), yaw: 0f);
         level.Prop(PropPrefabs.Plant, new(3.4f, 0f, 8.2f), yaw: 0f);
 
+        var guards = level.ShootingGallery(HoldAt, facing: 0f, afterYaw: 0f,
+        [
+            new GalleryRun(new(-3.6f, 0f, 4.6f), new Vector3(-2.2f, 0f, 4.1f)),
+            new GalleryRun(new(3.6f, 0f, 4.6f), new Vector3(2.2f, 0f, 4f)),
+            new GalleryRun(new(-1.6f, 0f, 4.7f), new Vector3(-1f, 0f, 3.7f)),
+            new GalleryRun(new(1.6f, 0f, 4.7f), new Vector3(0.9f, 0f, 3.5f)),
+        ], turn: new(-50f, 50f));
         var security = level.PlantingBombs(WallDistance, charges: 3);
         // The character steps aside, behind the framed view, then walks through the blown door to the staff door.
         var waitAt = new Vector3(-1f, 0f, 1.2f);
-        level.Walk(from: new Vector3(0f, 0f, 0.8f), to: waitAt, start: 0.3f, end: 1.6f)
-            .Walk(from: waitAt, to: new Vector3(0.4f, 0f, room.Depth - 1.15f), start: 5f, end: 8.4f)
+        level.Walk(from: new Vector3(0f, 0f, 0.8f), to: HoldAt, start: 0.3f, end: 1.2f)
             .Camera(0f, new(0f, 2.3f, -1.2f), lookAt: new(0f, 1f, 5f))
+            .CameraOnGallery(GalleryAt, guards)
+            .GalleryAt(GalleryAt, guards)
+            .Walk(from: HoldAt, to: waitAt, start: 2.4f, end: 3.2f)
+            .Walk(from: waitAt, to: new Vector3(0.4f, 0f, room.Depth - 1.15f), start: 6f, end: 9.4f)
             .CameraOn(PlantAt, security)
             .PlantCharges(PlantAt, security)
             .Camera(PlantAt + 0.9f, new(1.8f, 1.9f, 0.9f), lookAt: new(0f, 1.1f, WallDistance))
             .Blast(BlastAt, security)
-            .Camera(6f, new(0.5f, 1.8f, 1.6f), lookAt: new(0f, 1.2f, 8f))
-            .Camera(7.4f, new(0.2f, 1.8f, 4.2f), lookAt: new(0.3f, 1.3f, 9f))
-            .Camera(8.4f, new(0.3f, 1.8f, 5.6f), lookAt: new(0.5f, 1.3f, 9f))
+            .Camera(7f, new(0.5f, 1.8f, 1.6f), lookAt: new(0f, 1.2f, 8f))
+            .Camera(8.4f, new(0.2f, 1.8f, 4.2f), lookAt: new(0.3f, 1.3f, 9f))
+            .Camera(9.4f, new(0.3f, 1.8f, 5.6f), lookAt: new(0.5f, 1.3f, 9f))
             .CameraOn(KeypadAt, keypad, offset: new Vector3(0f, 0.14f, 0f))
             .At(KeypadAt, keypad)
             .OpenDoorOn(keypad)

@@ -14,6 +14,7 @@ public static class MinigamePlugins
         new KeypadPlugin(),
         new AimAndShootPlugin(),
         new SecondBattlePlugin(),
+        new ShootingGalleryPlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>
