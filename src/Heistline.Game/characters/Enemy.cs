@@ -86,6 +86,8 @@ public sealed class Enemy : Component
     private Action<float>? _writeBarWidth;
     private readonly List<Vector3> _waypoints = new();
     private float _pendingDamage;
+    private readonly Queue<float> _damageInFlight = new();
+    private Action? _landShot;
 
     /// <summary>Raised once when the enemy is killed; emptied right after.</summary>
     public CallbackList<Enemy> Death = new();
@@ -373,9 +375,15 @@ public sealed class Enemy : Component
     private void ShootAndDamage()
     {
         Shoot(CharacterPosition);
-        float damage = _pendingDamage;
         // Not tied to this enemy: killing it in the meantime does not cancel the damage.
-        Scene.Tweens.DelayedCall(DamageDelay, () => GameplayController.Instance.MainCharacter.Hit(damage));
+        // Queued with one cached callback, so a shot allocates nothing once the queue has grown.
+        _damageInFlight.Enqueue(_pendingDamage);
+        Scene.Tweens.DelayedCall(DamageDelay, _landShot ??= LandShot);
+    }
+
+    private void LandShot()
+    {
+        if (_damageInFlight.TryDequeue(out float damage)) GameplayController.Instance.MainCharacter.Hit(damage);
     }
 
     private Tween RunPath(float duration)

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Combat;
 using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
 namespace Heistline.Game.Content.Levels;
 
-/// <summary>"LevelBank10", the vault's antechamber: gold trim and the last keypad before the vault.</summary>
+/// <summary>"LevelBank10", the vault's antechamber: gold trim, the vault guards' last stand and the last keypad before the vault.</summary>
 public static class LevelBank10
 {
     /// <summary>The scene's name in the level catalogue.</summary>
@@ -15,7 +16,12 @@ public static class LevelBank10
     public const string Code = "09";
 
     // When the camera has reached the keypad and the player takes over.
-    private const float KeypadAt = 4.8f;
+    private const float KeypadAt = 6.8f;
+
+    // The vault guards come out from behind the safes and the door while the character holds the entrance.
+    private const float GalleryAt = 1.4f;
+    private const int Guards = 6;
+    private static readonly Vector3 HoldAt = new(0f, 0f, 1.2f);
 
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
@@ -29,10 +35,20 @@ public static class LevelBank10
         level.Prop(PropPrefabs.Safe, new(2.6f, 0f, 6.5f), yaw: -60f);
         level.Prop(PropPrefabs.Crates, new(2.2f, 0f, 2f), yaw: 0f);
 
-        level.Walk(from: new Vector3(0f, 0f, 0.8f), to: new Vector3(-0.4f, 0f, room.Depth - 1.15f), start: 0.3f, end: 4.2f)
+        var guards = level.ShootingGallery(HoldAt, facing: 0f, afterYaw: 0f,
+        [
+            new GalleryRun(new(-3.3f, 0f, 5.6f), new Vector3(-2f, 0f, 5.1f)),
+            new GalleryRun(new(3.3f, 0f, 5.6f), new Vector3(1.9f, 0f, 5.2f)),
+            new GalleryRun(new(-1.3f, 0f, 7.7f), new Vector3(-1.1f, 0f, 6.3f)),
+            new GalleryRun(new(1.3f, 0f, 7.7f), new Vector3(0.8f, 0f, 6.4f)),
+        ], enemies: Guards, turn: new(-45f, 45f));
+        level.Walk(from: new Vector3(0f, 0f, 0.8f), to: HoldAt, start: 0.3f, end: 0.9f)
             .Camera(0f, new(0f, 2.2f, -2f), lookAt: new(0f, 1.5f, 8f))
-            .Camera(1.5f, new(-2.4f, 2.4f, 2f), lookAt: new(0f, 1f, 6f))
-            .Camera(3.4f, new(-1.6f, 1.8f, 5f), lookAt: new(-0.6f, 1.3f, 8f))
+            .CameraOnGallery(GalleryAt, guards)
+            .GalleryAt(GalleryAt, guards)
+            .Walk(from: HoldAt, to: new Vector3(-0.4f, 0f, room.Depth - 1.15f), start: 2.2f, end: 5.6f)
+            .Camera(3.5f, new(-2.4f, 2.4f, 2f), lookAt: new(0f, 1f, 6f))
+            .Camera(5.4f, new(-1.6f, 1.8f, 5f), lookAt: new(-0.6f, 1.3f, 8f))
             .CameraOn(KeypadAt, keypad, offset: new Vector3(0f, 0.14f, 0f))
             .At(KeypadAt, keypad)
             .OpenDoorOn(keypad)

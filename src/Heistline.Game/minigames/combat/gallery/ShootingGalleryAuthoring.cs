@@ -12,8 +12,8 @@ public static class ShootingGalleryAuthoring
     /// <summary>Degrees of turn or tilt per unit of drag on the plane one unit in front of the camera.</summary>
     public const float DefaultSensitivity = 70f;
 
-    /// <summary>Where the gallery's camera sits relative to the character: behind, over the right shoulder.</summary>
-    public static readonly Vector3 ShoulderOffset = new(0.55f, 1.95f, -1.9f);
+    /// <summary>Where the gallery's camera sits relative to the character: behind, high over the right shoulder, so the character stands low in the corner of the view.</summary>
+    public static readonly Vector3 ShoulderOffset = new(0.95f, 2.35f, -1.7f);
 
     /// <summary>
     /// Places a gallery: the character stands at standAt facing facing (the centre of its turn), enemies
@@ -90,6 +90,6 @@ public static class ShootingGalleryAuthoring
     {
         var rotation = Rotation.Euler(0f, gallery.HeadingOffset, 0f);
         var at = gallery.Transform.Position;
-        return level.Camera(time, at + Vector3.Transform(ShoulderOffset, rotation), at + Vector3.Transform(new Vector3(0f, 1.3f, lookDistance), rotation));
+        return level.Camera(time, at + Vector3.Transform(ShoulderOffset, rotation), at + Vector3.Transform(new Vector3(0.3f, 0.9f, lookDistance), rotation));
     }
 }
