@@ -51,7 +51,7 @@ public static class SecondBattleAuthoring
         var minigame = battle.Minigame;
         var controller = level.Shell.Controller;
         level.Stand(time, battle.CrouchAt, battle.Facing)
-            .Stand(playAt, battle.CrouchAt, battle.Facing)
+            .Stand(playAt + AimAndShootAuthoring.HoldPast, battle.CrouchAt, battle.Facing)
             .At(time, "Crouch for the battle", controller.StartSecondBattle)
             .At(time, "Enemies burst in", () =>
             {
