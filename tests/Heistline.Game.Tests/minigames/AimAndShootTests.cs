@@ -139,6 +139,54 @@ public sealed class AimAndShootTests : GameTest
     }
 
     [Fact]
+    public void Never_shooting_lets_the_return_fire_take_the_health_to_zero_and_no_health_comes_back_during_the_fight()
+    {
+        Store.SetInt("UpgradeMainRegen", 3);
+        var level = Fight(f => f.Enemy(new Vector3(-0.8f, 0f, 6f)).Enemy(new Vector3(0.8f, 0f, 6f)));
+        level.Real(2.1f);
+        float before = level.Character.Health;
+        level.Bot.WaitUntil(() => level.Character.Health < before, 3f, "the first return fire");
+        float hurt = level.Character.Health;
+        level.Real(0.1f);
+        Assert.True(level.Character.Health <= hurt);
+
+        level.Bot.WaitUntil(() => level.IsLost, 20f, "the lose screen");
+        Assert.False(level.Character.IsLive);
+        Assert.Equal(0f, level.Character.Health);
+        Assert.Equal(1f, level.TimeScale);
+        Assert.False(level.Controller.IsHeartBeating);
+    }
+
+    [Fact]
+    public void After_a_won_fight_the_character_heals_quickly()
+    {
+        var level = Fight(f => f.Enemy(new Vector3(0.8f, 0f, 6f)));
+        level.Character.Hit(60f);
+        level.Real(0.5f);
+        Assert.Equal(40f, level.Character.Health);
+        level.ShootDead(level.Fight.Enemys[0]);
+        level.Real(1f);
+        Assert.Equal(level.Character.MaxHealth, level.Character.Health);
+    }
+
+    [Fact]
+    public void A_second_shot_kicks_back_from_where_the_first_left_the_gun_and_both_return_to_rest()
+    {
+        var level = Fight(f => f.Enemy(new Vector3(3.5f, 0f, 6f)));
+        var gun = level.Character.Gun;
+        float rest = gun.PreparedLocalPosition.Z;
+        Assert.Equal(rest, gun.Transform.LocalPosition.Z);
+        level.Bot.Tap(new Vector2(100f, 500f));
+        float kicked = gun.Transform.LocalPosition.Z;
+        Assert.True(kicked < rest);
+        level.Bot.Tap(new Vector2(100f, 500f));
+        Assert.True(gun.Transform.LocalPosition.Z < rest);
+        level.Real(0.5f);
+        Assert.Equal(rest, gun.Transform.LocalPosition.Z, 0.0001f);
+        Assert.Equal(2, level.Haptics.Count(HapticType.MediumImpact));
+    }
+
+    [Fact]
     public void The_last_kill_of_the_levels_last_minigame_wins_at_once_without_the_closing_turn()
     {
         _level = null!;
