@@ -111,6 +111,46 @@ for (int i = 0; i < frames; i++)
 }
 bare.End();
 // GPU objects go before the context that owns them.
+// Real levels through the same renderer: the keypad level waiting for its code, and the warehouse fight.
+FrameStats MeasureLevel(Action<Engine> prepare, out int meshes)
+{
+    var levelEngine = Heistline.Bench.LevelScenario.CreateEngine(Width, Height);
+    var levelUi = new UiRenderer(renderer.Text, textures);
+    levelUi.Install(levelEngine);
+    prepare(levelEngine);
+    void LevelFrame()
+    {
+        levelEngine.Frame(Heistline.Bench.LevelScenario.Dt);
+        Raylib.BeginDrawing();
+        renderer.Draw(levelEngine.Scenes.Active, null);
+        levelUi.Draw(levelEngine.Scenes.Active, Width, Height);
+        Raylib.EndDrawing();
+    }
+    for (int i = 0; i < Warmup; i++) LevelFrame();
+    var stats = new FrameStats(frames);
+    stats.Begin();
+    for (int i = 0; i < frames; i++)
+    {
+        stats.FrameStart();
+        LevelFrame();
+        stats.FrameEnd();
+    }
+    stats.End();
+    if (Environment.GetEnvironmentVariable("HEISTLINE_PROBE") == "1")
+        for (int i = 0; i < 300; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            LevelFrame();
+            long d = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (d > 0) Console.WriteLine($"  frame {i}: {d} bytes");
+        }
+    meshes = renderer.LastMeshCount;
+    return stats;
+}
+
+var keypadLevel = MeasureLevel(Heistline.Bench.LevelScenario.KeypadLevel, out int keypadMeshes);
+var fightLevel = MeasureLevel(Heistline.Bench.LevelScenario.FightLevel, out int fightMeshes);
+
 renderer.Dispose();
 textures.Dispose();
 fonts.Dispose();
@@ -122,4 +162,8 @@ Console.WriteLine($"  showcase scene  : mean {showcase.Mean,7:F3} ms  median {sh
 Console.WriteLine($"  bare raylib loop: mean {bare.Mean,7:F3} ms  median {bare.Percentile(0.5),7:F3} ms  p95 {bare.Percentile(0.95),7:F3} ms  " +
     $"({shapeArray.Length} meshes, same shader, {bare.AllocatedBytes / (double)frames:F0} B allocated per frame)");
 Console.WriteLine($"  ratio showcase / bare: {showcase.Mean / bare.Mean:F2}");
+Console.WriteLine($"  keypad level    : mean {keypadLevel.Mean,7:F3} ms  median {keypadLevel.Percentile(0.5),7:F3} ms  p95 {keypadLevel.Percentile(0.95),7:F3} ms  " +
+    $"({keypadMeshes} meshes, engine frame included, {keypadLevel.AllocatedBytes / (double)frames:F0} B allocated per frame)");
+Console.WriteLine($"  fight level     : mean {fightLevel.Mean,7:F3} ms  median {fightLevel.Percentile(0.5),7:F3} ms  p95 {fightLevel.Percentile(0.95),7:F3} ms  " +
+    $"({fightMeshes} meshes, engine frame included, {fightLevel.AllocatedBytes / (double)frames:F0} B allocated per frame)");
 return 0;

@@ -76,7 +76,11 @@ public sealed class UiProbe
         }
         if (Notice?.Invoke() is string notice) _body.Append("notice ").Append(notice.Replace("\n", "\\n")).Append('\n');
         TextLines?.Invoke(_body);
-        if (scene is not null) AppendWorldTexts(scene);
+        if (scene is not null)
+        {
+            AppendWorldTexts(scene);
+            CombatProbe.Append(scene, _body);
+        }
         var body = _body.ToString();
         if (body == _written) return;
         _written = body;

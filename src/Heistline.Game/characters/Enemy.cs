@@ -310,7 +310,8 @@ public sealed class Enemy : Component
             return;
         }
         var fill = HealthFill;
-        _healthProgressBar = Scene.Tweens.To(fill, () => fill.Size.X, _writeBarWidth ??= WriteBarWidth, target, HealthBarDuration).SetIgnoreTimeScale();
+        // Aimed at the bar's node, not the sprite, so the fade's kill of the sprite's tweens leaves it running.
+        _healthProgressBar = Scene.Tweens.To(HealthBar, () => fill.Size.X, _writeBarWidth ??= WriteBarWidth, target, HealthBarDuration).SetIgnoreTimeScale();
     }
 
     /// <summary>Damage of one shot, clamped to 0 … <see cref="DamageMaxValue"/>.</summary>

@@ -120,6 +120,13 @@ public sealed class MainCharacter : Component, ISecondBattleFighter
         _animator?.SetTrigger("Death");
         Transform.KillTweens();
         _isLive = false;
+        // The hands let go of the rifle as the body falls, and the rifle goes with them.
+        if (_iKPlayer is not null) _iKPlayer.WeightLeftHand = _iKPlayer.WeightRightHand = 0f;
+        if (_gun is not null)
+        {
+            _gun.ShowAimLine(false);
+            _gun.SceneObject.SetActive(false);
+        }
         var controller = GameplayController.Instance;
         controller.SecondBattleUi?.SetActive(false);
         controller.Lose();

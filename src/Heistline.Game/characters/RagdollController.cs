@@ -18,6 +18,7 @@ public sealed class RagdollController : Component
     internal Animator? _animator;
 
     private Rigidbody[]? _ragdoll;
+    private bool _isSwitched;
 
     /// <summary>Every body part, in hierarchy order (gathered on first use).</summary>
     public IReadOnlyList<Rigidbody> Bodies => Parts;
@@ -28,6 +29,7 @@ public sealed class RagdollController : Component
     /// <summary>Switches between animation (false) and ragdoll physics (true).</summary>
     public void SetActiveRagdoll(bool active)
     {
+        _isSwitched = true;
         IsRagdollActive = active;
         if (_animator is not null) _animator.Enabled = !active;
         var parts = Parts;
@@ -59,8 +61,9 @@ public sealed class RagdollController : Component
 
     protected override void OnFirstActivate()
     {
-        _ragdoll = Gather();
-        SetActiveRagdoll(false);
+        _ragdoll ??= Gather();
+        // A body that died before its first frame stays fallen.
+        if (!_isSwitched) SetActiveRagdoll(false);
     }
 
     // A death before the body's first frame (a shot on the frame it appears) still finds its parts.

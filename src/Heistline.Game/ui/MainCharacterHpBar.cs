@@ -1,5 +1,7 @@
+using Heistline.Game.Flow;
 using Heistline.Game.Platform;
 using Heistline.Platform;
+using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
 namespace Heistline.Game.UI;
@@ -19,7 +21,15 @@ public sealed class MainCharacterHpBar : Component
     /// <summary>Its fill amount shows the health fraction.</summary>
     internal Image? _fill;
 
+    /// <summary>The heart beside the bar; it thumps with the fight's heartbeat, or none.</summary>
+    internal RectTransform? _heart;
+
+    private const float ThumpScale = 1.22f;
+    private const float ThumpDuration = 0.09f;
+
     private float _value;
+    private Action? _thump;
+    private GameplayController? _beatingFor;
     private float _currentValue;
     private float _velocityValue;
 
@@ -52,6 +62,31 @@ public sealed class MainCharacterHpBar : Component
         {
             group.FadeTo(0f, FadeDuration).OnComplete(() => SceneObject.SetActive(false));
         }
+    }
+
+    protected override void OnActivate()
+    {
+        if (_beatingFor is not null || !GameplayController.HasInstance) return;
+        _beatingFor = GameplayController.Instance;
+        _beatingFor.HeartBeat.AddListener(_thump ??= Thump);
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (_beatingFor is null) return;
+        _beatingFor.HeartBeat.RemoveListener(_thump!);
+        _beatingFor = null;
+        if (_heart is not null) _heart.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    // A quick swell and release, in real time so slow motion does not blur it.
+    private void Thump()
+    {
+        if (_heart is null) return;
+        var node = _heart.Transform;
+        node.KillTweens();
+        node.LocalScale = new System.Numerics.Vector3(ThumpScale);
+        node.ScaleTo(1f, ThumpDuration * 2f).SetEase(Ease.OutQuad).SetIgnoreTimeScale();
     }
 
     protected override void OnFrame()

@@ -114,7 +114,7 @@ public sealed class PlayThroughTests : EndToEndTest
             Assert.Equal("3", Bot.Scene.FindComponent<ProgressBar>()!.SceneObject.Transform.Find("LevelBadge")!.Find("Number")!.SceneObject.GetComponent<Heistline.Platform.UI.Text>()!.Content);
             // The keypad's tutorial was seen in the first process and is not shown again.
             Bot.TapToStart();
-            Bot.WaitUntil(() => Bot.Scene.FindComponent<Keypad>() is { IsCanEnter: true }, 10f, "the keypad");
+            Bot.PlayUntilKeypad();
             Assert.False(UiTutorialController.Instance.KeypadTutorial.SceneObject.ActiveInHierarchy);
         }
         finally

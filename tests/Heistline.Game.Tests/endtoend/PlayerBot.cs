@@ -188,9 +188,22 @@ public sealed class PlayerBot
     public void PlayLevel(float maxSeconds = 90f)
     {
         TapToStart();
+        Play(() => IsWon, typeCode: true, maxSeconds);
+        WaitUntil(() => IsWon, 5f, "the win screen");
+    }
+
+    /// <summary>After the start tap, wins every fight on the way until the keypad takes taps.</summary>
+    public void PlayUntilKeypad(float maxSeconds = 60f)
+    {
+        Play(() => Scene.FindComponent<Keypad>() is { IsCanEnter: true }, typeCode: false, maxSeconds);
+        WaitUntil(() => Scene.FindComponent<Keypad>() is { IsCanEnter: true }, 1f, "the keypad");
+    }
+
+    private void Play(Func<bool> done, bool typeCode, float maxSeconds)
+    {
         string? code = null;
         int frames = (int)(maxSeconds / Dt);
-        for (int i = 0; i < frames && !IsWon; i++)
+        for (int i = 0; i < frames && !done(); i++)
         {
             if (IsLost) throw new Xunit.Sdk.XunitException($"the bot lost {Scene.Name}");
             if (RunningFight is { } fight)
@@ -213,7 +226,7 @@ public sealed class PlayerBot
                 PlantCharges();
                 continue;
             }
-            if (Scene.FindComponent<Keypad>() is { IsCanEnter: true })
+            if (typeCode && Scene.FindComponent<Keypad>() is { IsCanEnter: true })
             {
                 code ??= ReadNote();
                 TypeCode(code);
@@ -221,7 +234,6 @@ public sealed class PlayerBot
             }
             _engine.Frame(Dt);
         }
-        WaitUntil(() => IsWon, 5f, "the win screen");
     }
 
     /// <summary>

@@ -18,13 +18,15 @@ public static class CameraPrefab
     {
         var node = SceneBlocks.Node(scene, null, "Main Camera", position, rotation);
         node.SceneObject.Tag = MainCameraTag;
-        return node.SceneObject.AddComponent<Camera>(c =>
+        var camera = node.SceneObject.AddComponent<Camera>(c =>
         {
             c.FieldOfView = FieldOfView;
             c.NearClip = 0.05f;
             c.FarClip = 100f;
             c.BackgroundColor = background;
         });
+        node.SceneObject.AddComponent<CameraAspectFit>();
+        return camera;
     }
 
     /// <summary>The scene's ambient light and a soft key light from above the camera's shoulder.</summary>

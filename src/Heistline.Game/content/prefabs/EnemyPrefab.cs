@@ -97,8 +97,7 @@ public static class EnemyPrefab
             k._rightHandIKPoint = rifle.RightGrip;
         });
 
-        var bloodNode = SceneBlocks.Node(scene, root, "Blood", new(0f, 1.3f, 0.1f), Quaternion.Identity);
-        var blood = bloodNode.SceneObject.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Blood));
+        var blood = CharacterBlocks.Blood(scene, root);
 
         var bar = SceneBlocks.Node(scene, root, "HealthBar", new(0f, HealthBarHeight, 0f), Quaternion.Identity);
         // The sprites face their node's −Z; turned round, they face the character the bar looks at.
@@ -106,12 +105,7 @@ public static class EnemyPrefab
         var back = Sprite(scene, face, "Back", new(HealthBarWidth + 0.05f, 0.11f), BarBack, 0, 0f);
         var fill = Sprite(scene, face, "Fill", new(HealthBarWidth, 0.07f), BarFill, 1, -0.002f);
 
-        var outline = o.AddComponent<Outline>(l =>
-        {
-            l.OutlineColor = OutlineColour;
-            l.OutlineWidth = 4f;
-        });
-        outline.Prepare();
+        var outline = CharacterBlocks.Outline(o, OutlineColour);
 
         var enemy = o.AddComponent<Enemy>(e =>
         {

@@ -56,14 +56,8 @@ public static class HostagePrefab
         var rig = HumanoidRig.Build(scene, root, Clothes[((index % Clothes.Length) + Clothes.Length) % Clothes.Length]);
         var ragdoll = RagdollPrefab.Build(rig, rig.SceneObject, animator);
 
-        var bloodNode = SceneBlocks.Node(scene, root, "Blood", new(0f, 1.3f, 0.1f), Quaternion.Identity);
-        var blood = bloodNode.SceneObject.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Blood));
-        var outline = o.AddComponent<Outline>(l =>
-        {
-            l.OutlineColor = OutlineColour;
-            l.OutlineWidth = 4f;
-        });
-        outline.Prepare();
+        var blood = CharacterBlocks.Blood(scene, root);
+        var outline = CharacterBlocks.Outline(o, OutlineColour);
 
         return o.AddComponent<Hostages>(h =>
         {

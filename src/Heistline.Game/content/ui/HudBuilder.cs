@@ -79,11 +79,12 @@ public static class HudBuilder
         var fill = UiKit.Image(bar.Transform, "Fill", PictureNames.Bar, HealthFill, Centre, Vector2.Zero, new(548f, 30f));
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillOrigin = ImageFillOrigin.Left;
-        UiKit.Image(bar.Transform, "Heart", PictureNames.Heart, Color.White, new(0f, 0.5f), new(-10f, 0f), new(84f, 84f));
+        var heart = UiKit.Image(bar.Transform, "Heart", PictureNames.Heart, Color.White, new(0f, 0.5f), new(-10f, 0f), new(84f, 84f));
         return bar.SceneObject.AddComponent<MainCharacterHpBar>(h =>
         {
             h._canvasGroup = group;
             h._fill = fill;
+            h._heart = heart.RectTransform;
         });
     }
 

@@ -220,7 +220,7 @@ public sealed class AimAndShoot : Minigame
         }
         if (!_isMinigameStarted || !character.IsLive) return;
 
-        if (character.Gun.TryAim(out RaycastHit hit) && hit.Collider.SceneObject.CompareTag(Enemy.Tag))
+        if (character.Gun.TryAim(out RaycastHit hit) && hit.Collider.SceneObject.CompareTag(Enemy.Tag) && IsInFight(hit.Collider.GetComponent<Enemy>()))
         {
             var aimed = hit.Collider.SceneObject;
             if (!UiTutorialController.IsShowedTutorial(MinigameType.AimAndShoot) && aimed != _aimingObjectForTutorial && Tutorial is { } tutorial)
@@ -271,7 +271,8 @@ public sealed class AimAndShoot : Minigame
         float damage = Character.DamageValue;
         bool wasLive = enemy.IsLive;
         enemy.Hit(null, enemy.BloodParticle.Transform.Position, damage, damage);
-        if (wasLive && !enemy.IsLive) _killedEnemys++;
+        // Only this fight's enemies count towards its end.
+        if (wasLive && !enemy.IsLive && IsInFight(enemy)) _killedEnemys++;
         if (_killedEnemys >= _enemys.Length && _isMinigameStarted) StopAiming();
     }
 
@@ -316,6 +317,8 @@ public sealed class AimAndShoot : Minigame
             enemy.SetVisibleHealthProgressBar(true, false);
         }
     }
+
+    private bool IsInFight(Enemy? enemy) => enemy is not null && Array.IndexOf(_enemys, enemy) >= 0;
 
     private void NextSweepPass()
     {

@@ -13,6 +13,9 @@ public static class AimAndShootAuthoring
     /// <summary>Seconds from the enemies taking aim to the player taking over.</summary>
     public const float HandOver = 0.5f;
 
+    /// <summary>How long past the hand-over the pose is held, so a frame that overshoots it does not start the turn away.</summary>
+    public const float HoldPast = 0.1f;
+
     /// <summary>Where the fight's camera sits relative to the character: behind, over the right shoulder.</summary>
     public static readonly Vector3 ShoulderOffset = new(0.95f, 2.25f, -2.6f);
 
@@ -51,7 +54,7 @@ public static class AimAndShootAuthoring
         var minigame = fight.Minigame;
         // Held through the fight; the key just past it matches the closing turn, so the timeline resumes where the turn ended.
         level.Stand(time, fight.CoverAt, fight.StartYaw)
-            .Stand(playAt, fight.CoverAt, fight.StartYaw)
+            .Stand(playAt + HoldPast, fight.CoverAt, fight.StartYaw)
             .Stand(playAt + Flow.Minigame.ResumeOffset, fight.CoverAt, fight.Minigame._rotationAfterComplete.Y)
             .Cue(time, "Aiming")
             .At(time, "Run enemies", () => minigame.RunEnemys(runTime))

@@ -11,10 +11,10 @@ public static class PlantingBombsAuthoring
     public const float DoorViewDistance = 2.7f;
 
     /// <summary>
-    /// Builds a steel door in a wall across the current room, distance in from its entrance, with marks
-    /// for charges; the level's controller switches its planting on and off. One breach per level.
+    /// Builds a steel door (or, wider, a shutter) in a wall across the current room, distance in from its
+    /// entrance, with marks for charges; the level's controller switches its planting on and off. One breach per level.
     /// </summary>
-    public static PlantingBombs PlantingBombs(this LevelBuilder level, float distance, int charges = 3)
+    public static PlantingBombs PlantingBombs(this LevelBuilder level, float distance, int charges = 3, float doorWidth = PlantingBombsPrefab.DoorWidth)
     {
         var room = level.CurrentRoom;
         if (distance <= 0.5f || distance >= room.Depth - 0.5f)
@@ -22,7 +22,9 @@ public static class PlantingBombsAuthoring
         var controller = level.Shell.Controller;
         if (controller._bombsPlanting is not null)
             throw new InvalidOperationException($"scene \"{level.Scene.Name}\": a level has one bomb planting");
-        var piece = PlantingBombsPrefab.Build(level.Scene, room, distance, charges, level.Ui.Controller.Transform);
+        if (doorWidth < PlantingBombsPrefab.DoorWidth || doorWidth > room.Width - 0.2f)
+            throw new ArgumentOutOfRangeException(nameof(doorWidth), doorWidth, $"scene \"{level.Scene.Name}\": a breach door is {PlantingBombsPrefab.DoorWidth} to {room.Width - 0.2f} wide in {room.Root.Name}");
+        var piece = PlantingBombsPrefab.Build(level.Scene, room, distance, charges, level.Ui.Controller.Transform, doorWidth);
         controller._bombsPlanting = piece;
         return piece;
     }

@@ -15,8 +15,11 @@ namespace Heistline.Game.Minigames.Combat;
 /// </summary>
 public static class PlantingBombsPrefab
 {
-    /// <summary>Width and height of the steel door.</summary>
+    /// <summary>Width (unless a level asks for a wider shutter) and height of the steel door.</summary>
     public const float DoorWidth = 1.2f, DoorHeight = 2.2f;
+
+    /// <summary>Width of one column of the leaf's pieces, near enough.</summary>
+    public const float PieceWidth = 0.6f;
 
     /// <summary>Thickness of the door's leaf.</summary>
     public const float LeafThickness = 0.12f;
@@ -41,7 +44,7 @@ public static class PlantingBombsPrefab
     private static readonly Vector2 _readySpot = new(0.3f, 0.5f);
 
     private const float WallThickness = 0.25f;
-    private const int LeafColumns = 2, LeafRows = 3;
+    private const int LeafRows = 3;
     private const float FlashRange = 9f;
 
     private static readonly Color Steel = new(0.55f, 0.58f, 0.62f);
@@ -54,15 +57,15 @@ public static class PlantingBombsPrefab
     /// Builds the breach at a floor point of room (its wall spanning the room's width), with charges
     /// (one to <see cref="MaxCharges"/>), its page on hudCanvas. The wall faces the room's entrance.
     /// </summary>
-    public static PlantingBombs Build(Scene scene, Room room, float distance, int charges, Transform hudCanvas)
+    public static PlantingBombs Build(Scene scene, Room room, float distance, int charges, Transform hudCanvas, float doorWidth = DoorWidth)
     {
         if (charges < 1 || charges > MaxCharges)
             throw new ArgumentOutOfRangeException(nameof(charges), charges, $"a breach door takes 1 to {MaxCharges} charges");
         var palette = room.Palette;
         var root = SceneBlocks.Node(scene, room.Root.Transform, "Breach", new(room.DoorX, 0f, distance), Quaternion.Identity);
 
-        BuildWall(scene, root, room);
-        var debris = BuildLeaf(scene, root);
+        BuildWall(scene, root, room, doorWidth);
+        var debris = BuildLeaf(scene, root, doorWidth);
         // The floor the pieces land on; on its own layer so no minigame's ray meets it.
         var floor = scene.CreateObject("DebrisFloor", root);
         floor.Layer = GameLayers.Debris;
@@ -108,25 +111,25 @@ public static class PlantingBombsPrefab
         return piece;
     }
 
-    private static void BuildWall(Scene scene, Transform root, Room room)
+    private static void BuildWall(Scene scene, Transform root, Room room, float doorWidth)
     {
         var palette = room.Palette;
         float half = room.Width * 0.5f;
         // The wall's ends in the door's own space (the door stands at the room's door line).
         float left = -half - room.DoorX, right = half - room.DoorX;
-        float doorLeft = -DoorWidth * 0.5f, doorRight = DoorWidth * 0.5f;
+        float doorLeft = -doorWidth * 0.5f, doorRight = doorWidth * 0.5f;
         float h = room.Height;
         var wall = SceneBlocks.Shade(palette.Walls, 0.92f);
         SceneBlocks.Box(scene, root, "WallLeft", new((left + doorLeft) * 0.5f, h * 0.5f, 0f), new(doorLeft - left, h, WallThickness), wall);
         SceneBlocks.Box(scene, root, "WallRight", new((right + doorRight) * 0.5f, h * 0.5f, 0f), new(right - doorRight, h, WallThickness), wall);
-        SceneBlocks.Box(scene, root, "WallTop", new(0f, (h + DoorHeight) * 0.5f, 0f), new(DoorWidth, h - DoorHeight, WallThickness), wall);
+        SceneBlocks.Box(scene, root, "WallTop", new(0f, (h + DoorHeight) * 0.5f, 0f), new(doorWidth, h - DoorHeight, WallThickness), wall);
 
         // A heavy frame, darker than the leaf, so the opened doorway still reads as a door.
         float f = 0.1f;
         var frame = SceneBlocks.Shade(Steel, 0.55f);
         SceneBlocks.Box(scene, root, "FrameLeft", new(doorLeft - f * 0.5f, DoorHeight * 0.5f, -WallThickness * 0.5f - 0.02f), new(f, DoorHeight + f, 0.06f), frame);
         SceneBlocks.Box(scene, root, "FrameRight", new(doorRight + f * 0.5f, DoorHeight * 0.5f, -WallThickness * 0.5f - 0.02f), new(f, DoorHeight + f, 0.06f), frame);
-        SceneBlocks.Box(scene, root, "FrameTop", new(0f, DoorHeight + f * 0.5f, -WallThickness * 0.5f - 0.02f), new(DoorWidth + f * 2f, f, 0.06f), frame);
+        SceneBlocks.Box(scene, root, "FrameTop", new(0f, DoorHeight + f * 0.5f, -WallThickness * 0.5f - 0.02f), new(doorWidth + f * 2f, f, 0.06f), frame);
         // Yellow and black hazard stripes over the door tell the player this door is the one to blow.
         for (int i = 0; i < 6; i++)
         {
@@ -137,15 +140,18 @@ public static class PlantingBombsPrefab
         }
     }
 
-    private static BreachDebris BuildLeaf(Scene scene, Transform root)
+    private static BreachDebris BuildLeaf(Scene scene, Transform root, float doorWidth)
     {
         var leaf = SceneBlocks.Node(scene, root, "Leaf", Vector3.Zero, Quaternion.Identity);
-        float w = DoorWidth / LeafColumns, h = DoorHeight / LeafRows;
+        int columns = Math.Max(2, (int)MathF.Round(doorWidth / PieceWidth));
+        // An even count keeps a seam down the middle and the wheel on the piece right of it.
+        if (columns % 2 == 1) columns++;
+        float w = doorWidth / columns, h = DoorHeight / LeafRows;
         for (int row = 0; row < LeafRows; row++)
         {
-            for (int column = 0; column < LeafColumns; column++)
+            for (int column = 0; column < columns; column++)
             {
-                var centre = new Vector3(-DoorWidth * 0.5f + w * (column + 0.5f), h * (row + 0.5f), 0f);
+                var centre = new Vector3(-doorWidth * 0.5f + w * (column + 0.5f), h * (row + 0.5f), 0f);
                 var piece = SceneBlocks.Box(scene, leaf, $"Piece{row + 1}{column + 1}", centre, new(w - 0.004f, h - 0.004f, LeafThickness),
                     SceneBlocks.Shade(Steel, 0.92f + 0.06f * ((row + column) % 2)));
                 piece.SceneObject.Layer = GameLayers.Debris;
@@ -163,7 +169,7 @@ public static class PlantingBombsPrefab
             }
         }
         // The vault wheel in the middle of the leaf, on the lock side's piece so it flies with it.
-        var lockPiece = leaf.Find("Piece22")!;
+        var lockPiece = leaf.Find($"Piece2{columns / 2 + 1}")!;
         var wheel = SceneBlocks.Shape(scene, lockPiece, "Wheel", PrimitiveShape.Cylinder, new(-0.45f, -0.15f, -0.7f), Vector3.One,
             Rotation.Euler(90f, 0f, 0f), SceneBlocks.Shade(Steel, 0.75f));
         // The piece is scaled unevenly: these make the wheel round on the door.

@@ -51,9 +51,13 @@ public static class SecondBattleAuthoring
         var minigame = battle.Minigame;
         var controller = level.Shell.Controller;
         level.Stand(time, battle.CrouchAt, battle.Facing)
-            .Stand(playAt, battle.CrouchAt, battle.Facing)
+            .Stand(playAt + AimAndShootAuthoring.HoldPast, battle.CrouchAt, battle.Facing)
             .At(time, "Crouch for the battle", controller.StartSecondBattle)
-            .At(time, "Enemies rush in", minigame.StartRunEnemys)
+            .At(time, "Enemies burst in", () =>
+            {
+                foreach (var enemy in battle.Enemies) enemy.SceneObject.SetActive(true);
+                minigame.StartRunEnemys();
+            })
             .At(playAt, "Outline enemies", minigame.EnableOutline)
             .At(playAt, minigame);
         return playAt;

@@ -35,7 +35,7 @@ public sealed class SecondBattleFight
     /// <summary>The enemies placed so far.</summary>
     public IReadOnlyList<Enemy> Enemies => _enemies;
 
-    /// <summary>Places an enemy at a floor point that rushes through the waypoints (its place is the last one) in runSeconds when the battle begins.</summary>
+    /// <summary>Places an enemy at a floor point that bursts in when the battle begins and rushes through the waypoints (its place is the last one) in runSeconds.</summary>
     public SecondBattleFight Enemy(Vector3 at, float runSeconds, params Vector3[] runTo)
     {
         var scene = _level.Scene;
@@ -44,6 +44,8 @@ public sealed class SecondBattleFight
         float yaw = MathF.Atan2(way.X, way.Z) * MathUtil.Rad2Deg;
         var enemy = EnemyPrefab.Build(scene, null, "BattleEnemy" + (_enemies.Count + 1), at, yaw);
         enemy._durationRunOnSecondBattle = runSeconds;
+        // Out of the scene until they burst in, so no earlier fight's sweep meets them.
+        enemy.SceneObject.SetActive(false);
         if (runTo.Length > 0)
         {
             var path = SceneBlocks.Node(scene, null, enemy.Name + "Path", at, Quaternion.Identity);
