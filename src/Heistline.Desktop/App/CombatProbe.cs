@@ -10,7 +10,8 @@ namespace Heistline.Desktop.App;
 /// <summary>
 /// The probe's fight lines, so window tests can play a fight as a player would: <c>enemy X Y live|dead</c>
 /// and <c>hostage X Y live|dead</c> (chest points as the main camera sees them, window pixels from the
-/// top-left), <c>aim enemy|hostage|none</c> (what the laser sight rests on) and <c>health N</c>.
+/// top-left), <c>aim enemy|hostage|none</c> (what the laser sight rests on), <c>laser X1 Y1 X2 Y2</c> (the
+/// laser sight from the gun to where its ray ends, while it shows) and <c>health N</c>.
 /// </summary>
 public static class CombatProbe
 {
@@ -38,6 +39,16 @@ public static class CombatProbe
         if (character.Gun.SceneObject.ActiveInHierarchy && character.Gun.TryAim(out var hit))
             aim = hit.Collider.SceneObject.CompareTag(Enemy.Tag) ? "enemy" : hit.Collider.SceneObject.CompareTag(Hostages.Tag) ? "hostage" : "none";
         body.Append("aim ").Append(aim).Append('\n');
+        var gun = character.Gun;
+        if (gun.IsAimLineShown && gun.SceneObject.ActiveInHierarchy)
+        {
+            var node = gun.Transform;
+            var end = gun.TryAim(out var rest) ? rest.Point : node.Position + node.Forward * 25f;
+            var from = camera.WorldToScreenPoint(node.Position + node.Forward * 0.5f);
+            var to = camera.WorldToScreenPoint(end);
+            if (from.Z > 0f && to.Z > 0f)
+                body.Append(CultureInfo.InvariantCulture, $"laser {(int)from.X} {(int)(height - from.Y)} {(int)to.X} {(int)(height - to.Y)}\n");
+        }
         body.Append(CultureInfo.InvariantCulture, $"health {(int)MathF.Round(character.Health)}\n");
     }
 }

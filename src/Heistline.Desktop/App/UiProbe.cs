@@ -80,6 +80,7 @@ public sealed class UiProbe
         {
             AppendWorldTexts(scene);
             CombatProbe.Append(scene, _body);
+            GalleryProbe.Append(scene, _body);
         }
         var body = _body.ToString();
         if (body == _written) return;

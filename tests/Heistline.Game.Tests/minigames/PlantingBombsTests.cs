@@ -21,7 +21,7 @@ public sealed class PlantingBombsTests : GameTest
     private GameplayController Controller => GameplayController.Instance;
 
     /// <summary>A room with a breach framed for planting at 0.5 s, blown at blastAt, and a keypad started at 1 s.</summary>
-    private void Load(float blastAt = BlastAt, int charges = 3)
+    private void Load(float blastAt = BlastAt, int charges = 3, bool holdFromStart = false)
     {
         ContentRegistry.RegisterPictures(Engine.Resources);
         Engine.Screen.Resize(1280, 720);
@@ -43,6 +43,12 @@ public sealed class PlantingBombsTests : GameTest
         _planting = _bot.Scene.FindComponent<PlantingBombs>()!;
         _keypad = _bot.Scene.FindComponent<Keypad>()!;
         _bot.TapToStart();
+        if (holdFromStart)
+        {
+            // Pressed (on empty screen) before the charges come on, and still held when they do.
+            ((ScriptedInput)Engine.Input.Source).Press(new Vector2(60f, 650f));
+            _bot.Frames(1);
+        }
         _bot.WaitUntil(() => _bot.ActivePlanting is not null, 2f, "the planting");
     }
 
@@ -165,6 +171,24 @@ public sealed class PlantingBombsTests : GameTest
         Assert.False(Controller.IsPlayTimeline);
         Assert.True(_keypad.IsMinigameStarted);
         Assert.False(_planting.UiPage.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_finger_held_down_from_before_the_planting_neither_drags_nor_plants_until_pressed_again()
+    {
+        Load(blastAt: 5f, holdFromStart: true);
+        var bomb = _planting.Bombs[0];
+        var before = bomb.Transform.Position;
+        var pointer = (ScriptedInput)Engine.Input.Source;
+        pointer.MoveTo(OnScreen(bomb.Target.Transform));
+        _bot.Frames(3);
+        pointer.Release();
+        _bot.Frames(2);
+        Assert.Equal(before, bomb.Transform.Position);
+        Assert.Equal(0, _planting.LastActiveBomb);
+
+        _bot.Drag(OnScreen(bomb.Transform), OnScreen(bomb.Target.Transform));
+        Assert.Equal(1, _planting.LastActiveBomb);
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public sealed class PlantingBombs : Component
     private int _lastActiveBomb;
     private bool _isFinished;
     private bool _isExploded;
+    // A press seen since the piece came on: a finger held down from before (the end of a fight, say) neither drags nor plants.
+    private bool _isPressed;
     // One blast per charge: a single effect moved and replayed in one frame shows only where it ended.
     private ParticleEffect[] _explosions = [];
     private Action? _resume;
@@ -140,6 +142,7 @@ public sealed class PlantingBombs : Component
 
     protected override void OnActivate()
     {
+        _isPressed = false;
         if (_isFinished) return;
         UiPage.SetActive(true);
         UpdateCounter();
@@ -155,13 +158,19 @@ public sealed class PlantingBombs : Component
 
     protected override void OnFrame()
     {
+        if (Input.PointerDown) _isPressed = true;
+        if (!_isPressed) return;
         if (_lastActiveBomb < _bombs.Length && Input.PointerHeld && Scene.MainCamera is { } camera
             && PointerRay.TryPointOnPlane(camera, Input.PointerPosition, Door, out var point))
         {
             var towardsCamera = MathUtil.SafeNormalize(camera.Transform.Position - point);
             _bombs[_lastActiveBomb].Transform.Position = point + towardsCamera * HoverDistance;
         }
-        if (Input.PointerUp) PlantLastBomb();
+        if (Input.PointerUp)
+        {
+            _isPressed = false;
+            PlantLastBomb();
+        }
     }
 
     private void PrepareExplosions()

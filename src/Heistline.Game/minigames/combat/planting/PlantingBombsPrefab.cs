@@ -30,6 +30,9 @@ public static class PlantingBombsPrefab
     /// <summary>The page's caption.</summary>
     public const string Caption = "Drag each charge onto its mark";
 
+    /// <summary>What the mark of the charge placed order-th (from 1) reads.</summary>
+    public static string MarkLabel(int order) => "#" + order.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>What a charge's little display reads.</summary>
     public const string CountdownText = "0:05";
 
@@ -189,7 +192,7 @@ public static class PlantingBombsPrefab
         number.Transform.LocalPosition = new Vector3(0f, 0f, ChargeSize.Z * 0.5f - 0.012f);
         number.AddComponent<WorldText>(t =>
         {
-            t.Text = order.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            t.Text = MarkLabel(order);
             t.Size = 0.11f;
             t.Color = MarkColour;
         });
