@@ -4,13 +4,14 @@ using Heistline.Platform;
 
 namespace Heistline.Bench;
 
-/// <summary>Headless frames of real levels: the keypad level waiting for its code and the warehouse fight in full swing.</summary>
+/// <summary>Headless frames of real levels: the keypad level waiting for its code, the warehouse fight and the bank lobby's gallery in full swing.</summary>
 public static class LevelRun
 {
     public static void Print(int frames)
     {
         Measure("keypad level (Level1, keypad up)", LevelScenario.KeypadLevel, frames);
         Measure("fight level (Level2, sweep and return fire)", LevelScenario.FightLevel, frames);
+        Measure("gallery level (LevelBank6, guards spawning and firing back)", LevelScenario.GalleryLevel, frames);
     }
 
     private static void Measure(string name, Action<Engine> prepare, int frames)

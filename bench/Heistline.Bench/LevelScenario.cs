@@ -11,8 +11,8 @@ namespace Heistline.Bench;
 
 /// <summary>
 /// A real level brought to the moment a player plays it: the keypad level waiting for its code, or
-/// the warehouse fight sweeping with the guards returning fire (the character's health upgraded so
-/// the fight lasts). Used by the headless and the rendered level benchmarks alike.
+/// the warehouse fight sweeping with the guards returning fire, or the bank lobby's gallery with its
+/// guards spawning and firing back (the character's health upgraded so the fights last). Used by the headless and the rendered level benchmarks alike.
 /// </summary>
 public static class LevelScenario
 {
@@ -26,6 +26,7 @@ public static class LevelScenario
         // Tutorials seen (no freezes), and health enough to stand the guards' fire for the whole run.
         store.SetInt("Keypad", 1);
         store.SetInt("AimAndShoot", 1);
+        store.SetInt("ShootingGallery", 1);
         store.SetInt("UpgradeMainHealth", 400);
         var engine = HeadlessEngine.Create(store: store, strict: false, social: new FakeSocialSdk(initialized: true));
         GameSetup.Register(engine);
@@ -39,6 +40,9 @@ public static class LevelScenario
 
     /// <summary>Loads Level2 and runs until its fight has started.</summary>
     public static void FightLevel(Engine engine) => Prepare(engine, Level2.SceneName, () => engine.Scenes.Active!.FindComponent<AimAndShoot>() is { IsMinigameStarted: true });
+
+    /// <summary>Loads the bank lobby and runs until its guards' gallery has started; the guards then spawn, run and fire back.</summary>
+    public static void GalleryLevel(Engine engine) => Prepare(engine, LevelBank6.SceneName, () => engine.Scenes.Active!.FindComponent<ShootingGallery>() is { IsMinigameStarted: true });
 
     private static void Prepare(Engine engine, string level, Func<bool> ready)
     {

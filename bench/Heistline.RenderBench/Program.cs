@@ -150,6 +150,7 @@ FrameStats MeasureLevel(Action<Engine> prepare, out int meshes)
 
 var keypadLevel = MeasureLevel(Heistline.Bench.LevelScenario.KeypadLevel, out int keypadMeshes);
 var fightLevel = MeasureLevel(Heistline.Bench.LevelScenario.FightLevel, out int fightMeshes);
+var galleryLevel = MeasureLevel(Heistline.Bench.LevelScenario.GalleryLevel, out int galleryMeshes);
 
 renderer.Dispose();
 textures.Dispose();
@@ -166,4 +167,6 @@ Console.WriteLine($"  keypad level    : mean {keypadLevel.Mean,7:F3} ms  median 
     $"({keypadMeshes} meshes, engine frame included, {keypadLevel.AllocatedBytes / (double)frames:F0} B allocated per frame)");
 Console.WriteLine($"  fight level     : mean {fightLevel.Mean,7:F3} ms  median {fightLevel.Percentile(0.5),7:F3} ms  p95 {fightLevel.Percentile(0.95),7:F3} ms  " +
     $"({fightMeshes} meshes, engine frame included, {fightLevel.AllocatedBytes / (double)frames:F0} B allocated per frame)");
+Console.WriteLine($"  gallery level   : mean {galleryLevel.Mean,7:F3} ms  median {galleryLevel.Percentile(0.5),7:F3} ms  p95 {galleryLevel.Percentile(0.95),7:F3} ms  " +
+    $"({galleryMeshes} meshes, engine frame included, {galleryLevel.AllocatedBytes / (double)frames:F0} B allocated per frame)");
 return 0;

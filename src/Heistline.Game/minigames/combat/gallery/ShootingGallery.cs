@@ -4,6 +4,7 @@ using Heistline.Game.Characters;
 using Heistline.Game.Economy;
 using Heistline.Game.Flow;
 using Heistline.Game.Platform;
+using Heistline.Game.SceneUtilities;
 using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
@@ -59,6 +60,9 @@ public sealed class ShootingGallery : Minigame
 
     /// <summary>Game seconds the health bar stays after the gallery.</summary>
     public const float HealthBarLinger = 1f;
+
+    /// <summary>Tracers made ready per guard that can be out at once.</summary>
+    public const int BulletsPerGuard = 4;
 
     /// <summary>Name of the pivot node made at the start.</summary>
     public const string PivotName = "CharacterParent";
@@ -240,11 +244,10 @@ public sealed class ShootingGallery : Minigame
         // Paths and markers are made now, so sending an enemy out during play only moves it.
         _paths = new Vector3[_spawnPoints.Length][];
         for (int i = 0; i < _spawnPoints.Length; i++) _paths[i] = CollectPath(_spawnPoints[i]);
-        var markers = UiController.Instance.EnemyMarkersPool;
-        int warm = Math.Min(_spawnPoints.Length, _leftSpawn);
-        var warmed = new SceneObject[warm];
-        for (int i = 0; i < warm; i++) warmed[i] = markers.Get(Vector3.Zero, false);
-        for (int i = 0; i < warm; i++) markers.Return(warmed[i]);
+        int onAtOnce = Math.Min(_spawnPoints.Length, _leftSpawn);
+        Warm(UiController.Instance.EnemyMarkersPool, onAtOnce);
+        // Each guard's tracers fly for a few seconds, so several per guard are in the air at once.
+        Warm(GameplayController.Instance.BulletsPool, onAtOnce * BulletsPerGuard);
     }
 
     protected override void OnFrame()
@@ -396,6 +399,14 @@ public sealed class ShootingGallery : Minigame
         if (GameplayController.Instance.ProgressView is ProgressBar bar) bar.IncrementLevelProgress(_progressBarValueForOneKill);
         if (_killsLeft <= 0f) CompleteMinigame(false);
         if (!UiTutorialController.IsShowedTutorial(MinigameType.ShootingGallery) && _startCountEnemy - _killsLeft >= TutorialKills) MarkTutorialSeen();
+    }
+
+    // Takes count copies out of a pool and puts them back, so the pool never has to make one during play.
+    private static void Warm(Pool pool, int count)
+    {
+        var taken = new SceneObject[count];
+        for (int i = 0; i < count; i++) taken[i] = pool.Get(WaitingPosition, false);
+        for (int i = 0; i < count; i++) pool.Return(taken[i]);
     }
 
     private void AfterTurn()
