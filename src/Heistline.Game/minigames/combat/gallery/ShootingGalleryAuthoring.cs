@@ -39,6 +39,9 @@ public static class ShootingGalleryAuthoring
 
         // The turn bounds are read around a heading in 0 … 360, as the character's own heading reads.
         facing = MathUtil.Repeat(facing, 360f);
+        // The fallen guards and their rifles need the room's floor and walls to land on.
+        var room = level.CurrentRoom;
+        if (room.Root.Transform.Find("FightBounds") is null) CoverPrefab.RoomBounds(scene, room);
         var node = SceneBlocks.Node(scene, null, name, standAt, Rotation.Euler(0f, facing, 0f));
         var pointsNode = SceneBlocks.Node(scene, node, "SpawnPoints", Vector3.Zero, Quaternion.Identity);
         var points = new Transform[runs.Count];
