@@ -11,6 +11,7 @@ namespace Heistline.Desktop.Rendering;
 public sealed unsafe class MeshPipeline : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly MeshDataCache _shaped = new();
     private Material _lit;
     private Material _outline;
     private readonly int _locLightDirection;
@@ -81,6 +82,9 @@ public sealed unsafe class MeshPipeline : IDisposable
     /// <summary>The uploaded mesh of a shape.</summary>
     public Mesh MeshOf(PrimitiveShape shape) => _meshes[(int)shape];
 
+    /// <summary>The uploaded shaped meshes renderers carry.</summary>
+    public MeshDataCache Shaped => _shaped;
+
     /// <summary>Sets the frame's lighting (Raylib space) and the eye position.</summary>
     public void SetLighting(FrameLighting l, Vector3 viewPosition)
     {
@@ -100,7 +104,14 @@ public sealed unsafe class MeshPipeline : IDisposable
     }
 
     /// <summary>Draws shape with a Raylib model matrix in colour, with emission, lit or flat.</summary>
-    public void DrawLit(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
+    public void DrawLit(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
+        DrawLit(_meshes[(int)shape], model, color, emission, lit);
+
+    /// <summary>Draws a shaped mesh like <see cref="DrawLit(PrimitiveShape, in Matrix4x4, Raylib_cs.Color, float, bool)"/>.</summary>
+    public void DrawLit(MeshData shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
+        DrawLit(_shaped.Get(shape), model, color, emission, lit);
+
+    private void DrawLit(Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
     {
         if (emission != _lastEmission)
         {
@@ -114,7 +125,7 @@ public sealed unsafe class MeshPipeline : IDisposable
             _lastUnlit = unlit;
         }
         _lit.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Raylib.DrawMesh(_meshes[(int)shape], _lit, model);
+        Raylib.DrawMesh(mesh, _lit, model);
     }
 
     /// <summary>Sets the outline colour and its width (world units per unit of distance from the eye).</summary>
@@ -127,10 +138,14 @@ public sealed unsafe class MeshPipeline : IDisposable
     /// <summary>Draws the outline hull of shape.</summary>
     public void DrawHull(PrimitiveShape shape, in Matrix4x4 model) => Raylib.DrawMesh(_meshes[(int)shape], _outline, model);
 
+    /// <summary>Draws the outline hull of a shaped mesh.</summary>
+    public void DrawHull(MeshData shape, in Matrix4x4 model) => Raylib.DrawMesh(_shaped.Get(shape), _outline, model);
+
     /// <inheritdoc />
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        _shaped.Dispose();
         Raylib.UnloadShader(LitShader);
         Raylib.UnloadShader(OutlineShader);
         // The materials' maps are raylib allocations; their shaders are already unloaded above.
