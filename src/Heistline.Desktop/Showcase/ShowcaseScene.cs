@@ -1,5 +1,5 @@
 using System.Numerics;
-using Heistline.Game;
+using Heistline.Game.Characters;
 using Heistline.Game.Content;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
@@ -174,7 +174,7 @@ public static class ShowcaseScene
         root.Transform.Position = at;
         root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         HumanoidRig.Build(scene, root.Transform, new RigLook { Shirt = new Color(0.72f, 0.2f, 0.22f) });
-        root.AddComponent<Animator>();
+        root.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
         var poses = root.AddComponent<PoseCycler>();
         root.AddComponent<Outline>(o =>
         {
@@ -200,7 +200,7 @@ public static class ShowcaseScene
         root.Transform.Position = at;
         root.Transform.EulerAngles = new Vector3(0f, 200f, 0f);
         var rig = HumanoidRig.Build(scene, root.Transform, look);
-        var animator = root.AddComponent<Animator>();
+        var animator = root.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
         animator.Play(state, 0f);
         return (root, rig);
     }

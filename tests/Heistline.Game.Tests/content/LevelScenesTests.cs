@@ -36,12 +36,12 @@ public sealed class LevelScenesTests : EndToEndTest
         Launch();
         var codes = new HashSet<string>();
         var walls = new HashSet<Color>();
-        int keypadLayer = Layers.NameToLayer(KeypadPrefab.KeypadLayer);
+        int keypadLayer = GameLayers.Keypad;
         foreach (var name in LevelScenes)
         {
             var scene = Engine.Scenes.LoadImmediately(name);
             Assert.True(codes.Add(Bot.ReadNote()), $"{name} repeats another level's code");
-            walls.Add(scene.Find("Room")!.Transform.Find("LeftWall")!.SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Color);
+            walls.Add(scene.Find("Room")!.Transform.Find("LeftWall")!.SceneObject.GetComponent<Heistline.Platform.Rendering.MeshRenderer>()!.Color);
 
             var colliders = scene.FindComponent<Keypad>()!.SceneObject.GetComponentsInChildren<BoxCollider>(true);
             Assert.Equal(10, colliders.Length);
@@ -53,6 +53,6 @@ public sealed class LevelScenesTests : EndToEndTest
             }
             Assert.Equal(10, digits.Count);
         }
-        Assert.Equal(LevelScenes.Length, walls.Count);
+        Assert.Equal(LevelScenes.Count, walls.Count);
     }
 }

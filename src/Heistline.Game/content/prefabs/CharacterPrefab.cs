@@ -1,8 +1,9 @@
 using System.Numerics;
+using Heistline.Game.Characters;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>Builds the player's character: a humanoid rig posed by an animator, with the character's health and triggers.</summary>
 public static class CharacterPrefab
@@ -26,7 +27,7 @@ public static class CharacterPrefab
     {
         var root = SceneBlocks.Node(scene, null, "MainCharacter", position, rotation);
         HumanoidRig.Build(scene, root, look ?? CrewLook);
-        var animator = root.SceneObject.AddComponent<Animator>();
+        var animator = root.SceneObject.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
         return root.SceneObject.AddComponent<MainCharacter>(c => c._animator = animator);
     }
 }
