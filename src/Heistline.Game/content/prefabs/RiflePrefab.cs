@@ -19,7 +19,7 @@ public static class RiflePrefab
     public static readonly Color FurnitureColour = new(0.27f, 0.25f, 0.22f);
 
     /// <summary>Where the fore-grip hand's wrist sits, in the rifle's space.</summary>
-    public static readonly Vector3 ForeGripPoint = new(-0.005f, -0.055f, 0.3f);
+    public static readonly Vector3 ForeGripPoint = new(-0.02f, -0.03f, 0.2f);
 
     /// <summary>The end of the barrel, in the rifle's space.</summary>
     public static readonly Vector3 MuzzlePoint = new(0f, 0.072f, 0.64f);
