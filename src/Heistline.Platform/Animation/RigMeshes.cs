@@ -11,7 +11,9 @@ namespace Heistline.Platform.Animation;
 /// </summary>
 internal static class RigMeshes
 {
-    private const int Round = 24;
+    // Cross-section points: enough for smooth silhouettes at the game's distances, few enough for crowds.
+    private const int Round = 20;
+    private const int Limb = 16;
     private const int Small = 12;
 
     public static readonly RigMesh Pelvis = Shape(MeshShapes.SmoothLoft("RigPelvis",
@@ -29,16 +31,16 @@ internal static class RigMeshes
         Pole(-0.05f),
         new(-0.01f, 0.152f, 0.094f, 0.098f, 2.6f),
         new(0.1f, 0.146f, 0.1f, 0.092f, 2.6f),
-        new(0.19f, 0.152f, 0.099f, 0.093f, 2.6f),
-        new(0.23f, 0.146f, 0.094f, 0.089f, 2.6f),
-        Pole(0.26f),
+        new(0.19f, 0.16f, 0.104f, 0.095f, 2.6f),
+        new(0.235f, 0.161f, 0.105f, 0.095f, 2.6f),
+        Pole(0.265f),
     ], Round));
 
     // Full in front, flat behind, widest at the shoulders, sloping up to the neck.
     public static readonly RigMesh Chest = Shape(MeshShapes.SmoothLoft("RigChest",
     [
         Pole(-0.03f),
-        new(0f, 0.146f, 0.094f, 0.09f, 2.6f),
+        new(0f, 0.156f, 0.101f, 0.092f, 2.6f),
         new(0.1f, 0.172f, 0.115f, 0.1f, 2.7f),
         new(0.18f, 0.19f, 0.115f, 0.1f, 3f),
         new(0.24f, 0.2f, 0.1f, 0.09f, 3.2f),
@@ -47,7 +49,7 @@ internal static class RigMeshes
     ], Round));
 
     public static readonly RigMesh Collar = Shape(MeshData.Combine("RigCollar",
-        MeshShapes.Band("RigCollarBand", 0.305f, 0.066f, 0.064f, 0.011f, 0.022f, 2f, 28, 8),
+        MeshShapes.Band("RigCollarBand", 0.305f, 0.066f, 0.064f, 0.011f, 0.022f, 2f, 20, 6),
         CollarTip(-1f),
         CollarTip(1f)));
 
@@ -61,12 +63,12 @@ internal static class RigMeshes
             new(0.215f, 0.17f, 0.118f, 0.1f, 3f),
             Pole(0.25f),
         ], Round),
-        MeshShapes.RoundedBox("RigVestPouch", new Vector3(-0.075f, 0.02f, 0.128f), new Vector3(0.03f, 0.037f, 0.02f), 4f, 12, 6),
-        MeshShapes.RoundedBox("RigVestPouch", new Vector3(0f, 0.02f, 0.131f), new Vector3(0.03f, 0.037f, 0.02f), 4f, 12, 6),
-        MeshShapes.RoundedBox("RigVestPouch", new Vector3(0.075f, 0.02f, 0.128f), new Vector3(0.03f, 0.037f, 0.02f), 4f, 12, 6)));
+        MeshShapes.RoundedBox("RigVestPouch", new Vector3(-0.075f, 0.02f, 0.128f), new Vector3(0.03f, 0.037f, 0.02f), 4f, 8, 4),
+        MeshShapes.RoundedBox("RigVestPouch", new Vector3(0f, 0.02f, 0.131f), new Vector3(0.03f, 0.037f, 0.02f), 4f, 8, 4),
+        MeshShapes.RoundedBox("RigVestPouch", new Vector3(0.075f, 0.02f, 0.128f), new Vector3(0.03f, 0.037f, 0.02f), 4f, 8, 4)));
 
     public static readonly RigMesh Belt = Shape(MeshData.Combine("RigBelt",
-        MeshShapes.Band("RigBeltBand", 0.065f, 0.158f, 0.1f, 0.011f, 0.022f, 2.6f, 32, 8),
+        MeshShapes.Band("RigBeltBand", 0.065f, 0.158f, 0.1f, 0.011f, 0.022f, 2.6f, 24, 6),
         MeshShapes.RoundedBox("RigBuckle", new Vector3(0f, 0.065f, 0.111f), new Vector3(0.026f, 0.02f, 0.008f), 4f, 12, 6)));
 
     public static readonly RigMesh Skirt = Shape(MeshShapes.SmoothLoft("RigSkirt",
@@ -86,7 +88,7 @@ internal static class RigMeshes
         new(0.06f, 0.045f, 0.043f),
         new(0.11f, 0.044f, 0.042f),
         Pole(0.13f),
-    ], Small + 4));
+    ], Small, 2));
 
     private static readonly LoftRing[] HeadKeys =
     [
@@ -115,11 +117,11 @@ internal static class RigMeshes
         MeshShapes.Ellipsoid("RigEar", new Vector3(-0.097f, 0.165f, -0.005f), new Vector3(0.012f, 0.026f, 0.018f), Small, 6),
         MeshShapes.Ellipsoid("RigEar", new Vector3(0.097f, 0.165f, -0.005f), new Vector3(0.012f, 0.026f, 0.018f), Small, 6)));
 
-    public static readonly RigMesh Eye = Shape(MeshShapes.Ellipsoid("RigEye", Vector3.Zero, new Vector3(0.013f, 0.015f, 0.009f), Small, 6));
+    public static readonly RigMesh Eye = Shape(MeshShapes.Ellipsoid("RigEye", Vector3.Zero, new Vector3(0.013f, 0.015f, 0.009f), 8, 4));
 
-    public static readonly RigMesh Brow = Shape(MeshShapes.Ellipsoid("RigBrow", Vector3.Zero, new Vector3(0.021f, 0.0055f, 0.007f), Small, 6));
+    public static readonly RigMesh Brow = Shape(MeshShapes.Ellipsoid("RigBrow", Vector3.Zero, new Vector3(0.021f, 0.0055f, 0.007f), 8, 4));
 
-    public static readonly RigMesh Mouth = Shape(MeshShapes.Ellipsoid("RigMouth", Vector3.Zero, new Vector3(0.02f, 0.005f, 0.006f), Small, 6));
+    public static readonly RigMesh Mouth = Shape(MeshShapes.Ellipsoid("RigMouth", Vector3.Zero, new Vector3(0.02f, 0.005f, 0.006f), 8, 4));
 
     private static readonly LoftRing[] ShortHairKeys =
     [
@@ -194,7 +196,7 @@ internal static class RigMeshes
             new(0.3f, 0.075f, 0.07f, 0.08f, 2f),
             Pole(0.318f),
         ], Round),
-        MeshShapes.Band("RigHelmetRim", 0.168f, 0.121f, 0.119f, 0.011f, 0.009f, 2.2f, 32, 8)).Transformed(Matrix4x4.CreateTranslation(0f, -0.2f, 0f) * Matrix4x4.CreateRotationX(-20f * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f)));
+        MeshShapes.Band("RigHelmetRim", 0.168f, 0.121f, 0.119f, 0.011f, 0.009f, 2.2f, 24, 6)).Transformed(Matrix4x4.CreateTranslation(0f, -0.2f, 0f) * Matrix4x4.CreateRotationX(-20f * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f)));
 
     public static readonly RigMesh Mask = Shape(MeshData.Combine("RigMask",
         MeshShapes.SmoothLoft("RigMaskShell",
@@ -217,7 +219,7 @@ internal static class RigMeshes
         new(-0.16f, 0.055f, 0.052f, 0.05f),
         new(-0.26f, 0.047f, 0.045f, 0.045f),
         Pole(-0.3f),
-    ], Round - 4));
+    ], Limb, 2));
 
     public static readonly RigMesh Forearm = Shape(MeshShapes.SmoothLoft("RigForearm",
     [
@@ -227,7 +229,7 @@ internal static class RigMeshes
         new(-0.19f, 0.038f, 0.036f, 0.034f),
         new(-0.245f, 0.033f, 0.031f, 0.03f),
         Pole(-0.275f),
-    ], Round - 4));
+    ], Limb, 2));
 
     public static readonly RigMesh RightHand = Shape(Hand("RigRightHand"));
 
@@ -241,7 +243,7 @@ internal static class RigMeshes
         new(-0.3f, 0.063f, 0.064f, 0.064f),
         new(-0.41f, 0.056f, 0.056f, 0.056f),
         Pole(-0.45f),
-    ], Round));
+    ], Limb, 2));
 
     public static readonly RigMesh Shin = Shape(MeshShapes.SmoothLoft("RigShin",
     [
@@ -251,7 +253,7 @@ internal static class RigMeshes
         new(-0.28f, 0.045f, 0.044f, 0.046f),
         new(-0.37f, 0.04f, 0.04f, 0.04f),
         Pole(-0.405f),
-    ], Round - 4));
+    ], Limb, 2));
 
     // Built heel to toe along +Y, then laid along +Z: the ring's front depth becomes the sole (a flat 8 cm under the ankle).
     public static readonly RigMesh Shoe = Shape(MeshShapes.SmoothLoft("RigShoe",
@@ -263,7 +265,7 @@ internal static class RigMeshes
         new(0.11f, 0.052f, 0.03f, 0.035f, 3.2f, 0f, 0.05f),
         new(0.16f, 0.046f, 0.03f, 0.028f, 3f, 0f, 0.05f),
         Pole(0.2f, 0f, 0.055f),
-    ], Round).Transformed(MeshShapes.YToZ));
+    ], Limb, 2).Transformed(MeshShapes.YToZ));
 
     /// <summary>The hair shape of a style.</summary>
     public static RigMesh HairOf(HairStyle style) => style switch
@@ -288,21 +290,22 @@ internal static class RigMeshes
             new(-0.1f, 0.022f, 0.042f, 0.04f, 3f, -0.004f),
             new(-0.13f, 0.017f, 0.034f, 0.032f, 2.6f, -0.01f),
             Pole(-0.148f, -0.014f),
-        ], Small + 4);
+        ], Small, 2);
         var thumb = MeshShapes.SmoothLoft(name + "Thumb",
         [
             Pole(0f),
             new(0.012f, 0.013f, 0.013f),
             new(0.042f, 0.011f, 0.011f),
             Pole(0.062f),
-        ], Small, 2);
+        ], 8, 2);
         var along = Vector3.Normalize(new Vector3(-0.35f, -0.55f, 0.8f));
         var turn = Rotation.FromToRotation(Vector3.UnitY, along);
         return MeshData.Combine(name, palm, thumb.Transformed(Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(-0.01f, -0.03f, 0.026f)));
     }
 
+    // A narrow collar point lying on the chest, from beside the throat down and outwards.
     private static MeshData CollarTip(float side) =>
-        MeshShapes.RoundedBox("RigCollarTip", Vector3.Zero, new Vector3(0.022f, 0.02f, 0.005f), 3f, 12, 6)
-            .Transformed(Matrix4x4.CreateRotationZ(side * 22f * MathUtil.Deg2Rad) * Matrix4x4.CreateRotationX(25f * MathUtil.Deg2Rad)
-                * Matrix4x4.CreateTranslation(side * 0.031f, 0.285f, 0.07f));
+        MeshShapes.RoundedBox("RigCollarTip", Vector3.Zero, new Vector3(0.012f, 0.025f, 0.0045f), 3f, 8, 4)
+            .Transformed(Matrix4x4.CreateRotationZ(side * 32f * MathUtil.Deg2Rad) * Matrix4x4.CreateRotationX(28f * MathUtil.Deg2Rad)
+                * Matrix4x4.CreateTranslation(side * 0.03f, 0.283f, 0.068f));
 }

@@ -79,7 +79,7 @@ public static class MeshShapes
     {
         if (keys.Length < 2) throw new ArgumentException($"loft '{name}' needs at least two rings", nameof(keys));
         if (steps < 1) throw new ArgumentOutOfRangeException(nameof(steps), steps, "steps must be at least 1");
-        const int DomeSteps = 5;
+        const int DomeSteps = 4;
         var rings = new List<LoftRing> { keys[0] };
         for (int k = 0; k + 1 < keys.Length; k++)
         {
