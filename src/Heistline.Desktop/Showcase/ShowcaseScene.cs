@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heistline.Game.Characters;
 using Heistline.Game.Content;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 using Heistline.Platform.Rendering;
@@ -98,13 +99,13 @@ public static class ShowcaseScene
         var sparks = scene.CreateObject("Sparks");
         sparks.Transform.Position = new Vector3(-3.6f, 0.1f, 3.6f);
         sparks.Transform.EulerAngles = new Vector3(-70f, 0f, 0f);
-        var fx = sparks.AddComponent<ParticleEffect>(e => e.ApplyPreset(ParticlePreset.Sparks, looping: true));
+        var fx = sparks.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Sparks, looping: true));
         fx.Play();
 
         var smoke = scene.CreateObject("Smoke");
         smoke.Transform.Position = new Vector3(3.8f, 0.2f, 3.8f);
         smoke.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
-        smoke.AddComponent<ParticleEffect>(e => e.ApplyPreset(ParticlePreset.Smoke, looping: true)).Play();
+        smoke.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Smoke, looping: true)).Play();
 
         var wire = scene.CreateObject("Laser");
         wire.AddComponent<LineRenderer>(l =>

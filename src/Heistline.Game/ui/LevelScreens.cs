@@ -5,6 +5,7 @@ using Heistline.Game.Flow;
 
 
 
+
 namespace Heistline.Game.UI;
 
 /// <summary>The level controller's screens and bar, as the interface's own types.</summary>
