@@ -19,7 +19,6 @@ public sealed class HumanoidRig : Component
     private const float HipWidth = 0.1f;
     private const float ThighLength = 0.42f;
     private const float ShinLength = 0.40f;
-    private const float AnkleHeight = 0.08f;
     private const float SpineOffset = 0.08f;
     private const float SpineLength = 0.20f;
     private const float ChestLength = 0.29f;
@@ -123,7 +122,7 @@ public sealed class HumanoidRig : Component
             var shin = Bone(left ? HumanoidBone.LeftShin : HumanoidBone.RightShin, thigh, new Vector3(0f, -ThighLength, 0f));
             Main(left ? HumanoidBone.LeftShin : HumanoidBone.RightShin, RigMeshes.Shin, RigPart.Legs, limb);
             Bone(left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, shin, new Vector3(0f, -ShinLength, 0f));
-            // The shoe's sole lies AnkleHeight under the ankle: on the rig's origin at rest.
+            // The shoe's sole lies 8 cm under the ankle: on the rig's origin at rest.
             Main(left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, RigMeshes.Shoe, RigPart.Shoes);
         }
 
