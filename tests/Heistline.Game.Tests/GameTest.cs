@@ -5,11 +5,10 @@ using Heistline.Platform.Storage;
 
 namespace Heistline.Game.Tests;
 
-/// <summary>A fresh headless engine linked to the game, with the process-wide game state reset as at start-up.</summary>
+/// <summary>A fresh headless engine linked to the game; a new engine brings a new game state, as at start-up.</summary>
 public abstract class GameTest
 {
-    public static readonly string[] LevelScenes =
-        ["Level1", "Level2", "Level3", "Level4", "Level5", "LevelBank6", "LevelBank7", "LevelBank8", "LevelBank9", "LevelBank10"];
+    public static IReadOnlyList<string> LevelScenes => LevelCatalogue.All;
 
     protected GameTest() => Engine = StartProcess();
 
@@ -22,11 +21,6 @@ public abstract class GameTest
     /// <summary>Starts a new engine as a new process would (optionally keeping the store, as after a restart).</summary>
     protected Engine StartProcess(IKeyValueStore? store = null, ISocialSdk? social = null)
     {
-        LevelManager.ResetForTests();
-        UpgradeSystem.ResetForTests();
-        UiTutorialController.ResetForTests();
-        GameplayController.ResetForTests();
-        UiController.ResetForTests();
         Engine = HeadlessEngine.Create(store: store ?? new MemoryStore(), social: social);
         GameSetup.Register(Engine);
         return Engine;

@@ -1,4 +1,4 @@
-using Heistline.Game;
+using Heistline.Game.Content.Levels;
 using Heistline.Platform;
 
 namespace Heistline.Desktop.App;

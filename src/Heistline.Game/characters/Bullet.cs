@@ -1,9 +1,10 @@
 using System.Numerics;
+using Heistline.Game.Flow;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Characters;
 
 /// <summary>
 /// The visible tracer of an enemy's shot: flies a fixed displacement per physics step and goes back to

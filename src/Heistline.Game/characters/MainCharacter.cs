@@ -1,9 +1,12 @@
 using Enums;
+using Heistline.Game.Economy;
+using Heistline.Game.Flow;
+using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 using Heistline.Platform.Tweens;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Characters;
 
 /// <summary>
 /// The player's character: health and regeneration from the upgrades, the hits it takes, and death,

@@ -1,17 +1,19 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.Services;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Economy;
 
 /// <summary>
 /// The medal that pops up when a minigame pays out: it grows, settles, then flies to its target and
 /// fades, while the level counter counts the award in.
 /// </summary>
-public sealed class AddMedal : Component
+public sealed class AddMedal : Component, IMedalAward
 {
     private const float HiddenScale = 0.001f;
 

@@ -1,17 +1,19 @@
 using System.Globalization;
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Economy;
 
 /// <summary>
 /// The medals earned in this level: a counter that shows itself and counts up with each award, and
 /// at the end of the level bursts into coins that fly to the balance display while it counts down.
 /// </summary>
-public sealed class MedalsForLevel : Component
+public sealed class MedalsForLevel : Component, ILevelMedals
 {
     private const float ShowDuration = 0.15f;
     private const float WaitBeforeCount = 1f;
@@ -43,7 +45,9 @@ public sealed class MedalsForLevel : Component
     private bool _started;
     private readonly Particle[] _particles = new Particle[PulledCoins];
     private Tween _medalsCounterTween;
+#pragma warning disable IDE1006 // the designers' own name, kept as written
     private Sequence sequence;
+#pragma warning restore IDE1006
 
     // What the count tween shows now; the text is rewritten only when its whole part changes.
     private float _shownCount;
@@ -110,7 +114,12 @@ public sealed class MedalsForLevel : Component
         float t = Time.DeltaTime * CoinFollowSpeed;
 
         int n = coins.GetParticles(_particles);
-        for (int i = 0; i < n; i++) _particles[i].Position = MathUtil.Lerp(_particles[i].Position, goal, t);
+        for (int i = 0; i < n; i++)
+        {
+            // A homing coin stops falling: left to its gravity it would hang below the icon.
+            _particles[i].Velocity = Vector3.Zero;
+            _particles[i].Position = MathUtil.Lerp(_particles[i].Position, goal, t);
+        }
         coins.SetParticles(_particles, n);
     }
 

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Enums;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Economy;
 
 /// <summary>
 /// The screen every level opens behind: the medal balance, the upgrade shop and a tap area that

@@ -1,15 +1,17 @@
 using System.Globalization;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Economy;
 
 /// <summary>
 /// The medal balance display. A level's medals are stored at once; the display fades in 1.5 s later,
 /// then (on a win) the location progress moves and the balance counts up to the stored value.
 /// </summary>
-public sealed class TotalMedals : Component
+public sealed class TotalMedals : Component, IMedalBalance
 {
     private const float WaitBeforeShow = 1.5f;
     private const float ShowDuration = 0.2f;
@@ -46,8 +48,7 @@ public sealed class TotalMedals : Component
             .AppendInterval(WaitBeforeCount)
             .AppendCallback(() =>
             {
-                var winScreen = GameplayController.Instance.WinScreen;
-                if (winScreen.SceneObject.ActiveInHierarchy)
+                if (GameplayController.Instance.WinScreenComponent is IWinProgressDisplay winScreen && winScreen.IsShown)
                 {
                     int level = PlayerPrefsController.Level;
                     winScreen.SetLevelProgressValue(level, level + 1);

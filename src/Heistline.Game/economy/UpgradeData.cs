@@ -1,6 +1,6 @@
 using Enums;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Economy;
 
 /// <summary>Tuning of the upgrades: base values, per-level shares of the base and base prices.</summary>
 public sealed class UpgradeData

@@ -1,18 +1,18 @@
 using Enums;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Economy;
 
 /// <summary>
 /// The process-wide upgrade service: stat values and prices from the stored upgrade levels. The
 /// first one created survives scene loads; later copies (one per level scene) disable themselves.
 /// </summary>
-public sealed class UpgradeSystem : Component
+public sealed class UpgradeSystem : Component, IMedalIncome
 {
     // Share of the base price added per level already bought.
     private const float PriceStepOfBase = 0.5f;
-
-    private static UpgradeSystem? _instance;
 
     // Keys for every defined pair, built once so stat reads do not allocate.
     private static readonly string[,] _keys = BuildKeys();
@@ -24,7 +24,10 @@ public sealed class UpgradeSystem : Component
 
     /// <summary>The surviving service.</summary>
     public static UpgradeSystem Instance =>
-        _instance ?? throw new InvalidOperationException("no UpgradeSystem has been created: every level scene needs one");
+        GameServices.State.Get<UpgradeSystem>() ?? throw new InvalidOperationException("no UpgradeSystem has been created: every level scene needs one");
+
+    /// <summary>The level's medal value: the player's income upgrade, read from the surviving service.</summary>
+    public float LevelMedalValue => Instance.GetUpgradeValue(CharacterType.Main, UpgradeType.Money);
 
     /// <summary>The stored level of the pair, 0 when absent.</summary>
     public int GetUpgradeLevel(CharacterType character, UpgradeType upgrade) =>
@@ -63,9 +66,9 @@ public sealed class UpgradeSystem : Component
 
     protected override void OnCreate()
     {
-        if (_instance is null)
+        if (GameServices.State.Get<UpgradeSystem>() is null)
         {
-            _instance = this;
+            GameServices.State.Set(this);
             Engine.Scenes.KeepAcrossLoads(SceneObject);
         }
         else
@@ -76,11 +79,8 @@ public sealed class UpgradeSystem : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameServices.State.Clear(this);
     }
-
-    /// <summary>Forgets the surviving service, as at process start.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     private static string Key(CharacterType character, UpgradeType upgrade)
     {

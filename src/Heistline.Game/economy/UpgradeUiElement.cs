@@ -1,9 +1,11 @@
 using System.Globalization;
 using Enums;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Economy;
 
 /// <summary>
 /// One shop element: the next level, the current value and the price of one of the player's
@@ -37,7 +39,9 @@ public sealed class UpgradeUiElement : Component
     internal CanvasGroup? _canvasGroupPurchaseButton;
 
     // The price shown at the last refresh; a purchase pays exactly this.
+#pragma warning disable IDE1006 // the designers' own name, kept as written
     private int price;
+#pragma warning restore IDE1006
 
     /// <summary>Refreshes this element for the player's upgrade it sells.</summary>
     public void Refresh() => RefreshData(CharacterType.Main, _upgradeType);
@@ -99,7 +103,7 @@ public sealed class UpgradeUiElement : Component
         // Quitting right after a purchase must lose neither the medals nor the level.
         Engine.Services.Store.Flush();
 
-        var startScreen = UiController.Instance.TapToStart;
+        var startScreen = RequiredReference.Of(SceneObject.GetComponentInParent<TapToStart>(true), this, "start screen above the card");
         startScreen.UpdateTotalMedals();
         startScreen.UpdateUpgrade();
     }

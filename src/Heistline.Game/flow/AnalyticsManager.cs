@@ -1,7 +1,8 @@
 using System.Globalization;
+using Heistline.Game.Platform;
 using Heistline.Platform.Services;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>The game's analytics events: game start, and start, completion and failure of the level being played.</summary>
 public static class AnalyticsManager

@@ -1,6 +1,7 @@
+using Heistline.Game.Platform;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>The debug shortcut: W wins the running level. Wired into the frame only when the game runs with debug keys.</summary>
 public static class CheatManager

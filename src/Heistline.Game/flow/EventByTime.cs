@@ -1,6 +1,6 @@
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>One timed event of a level: fires once, when the level's timeline clock reaches <see cref="CallOnTime"/>.</summary>
 public sealed class EventByTime

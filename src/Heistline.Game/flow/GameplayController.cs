@@ -1,15 +1,19 @@
+using Heistline.Game.Platform;
+using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
 using Heistline.Platform.Services;
 using Heistline.Platform.Timeline;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>
 /// The level's conductor: drives the cinematic timeline by hand on its own clock, fires the timed
 /// events, counts the minigames still to complete and decides the end of the level. It is also the
 /// level's registry for the character, the screens, the medal counters, the bullet pool and the swipe tracker.
+/// References of the upper subsystems are kept as components here; each subsystem adds its own typed
+/// view of them (for example <c>GameplayController.Instance.MainCharacter</c> from the characters).
 /// </summary>
 public sealed class GameplayController : Component
 {
@@ -19,25 +23,23 @@ public sealed class GameplayController : Component
     /// <summary>Seconds of each half of the hit marker's flash.</summary>
     public const float HitMarkerFade = 0.1f;
 
-    private static GameplayController? _instance;
-    // The game-start event goes out once per process.
-    private static bool _isFirstEmtered;
-
-    // Set by the level content that builds the scene.
-    internal PlantingBombs? _bombsPlanting;
+    // Set by the level shell that builds the scene.
+    internal Component? _bombsPlanting;
     internal SceneObject? _secondBattleUi;
-    internal MainCharacter? _mainCharacter;
-    internal WinScreen? _winScreen;
-    internal AddMedal? _addMedal;
-    internal LoseScreen? _loseScreen;
-    internal CanvasGroup? _hitMarker;
-    internal Pool? _bulletsPool;
-    internal MedalsForLevel? _medalsForLevel;
-    internal TotalMedals? _totalMedals;
-    internal SwapController? _swapController;
-    internal ProgressBar? _progressBar;
-    internal Minigame[] _minigames = [];
-    internal TimelinePlayer? _timelinePlayer;
+    [Required] internal Component? _mainCharacter;
+    [Required] internal Component? _winScreen;
+    [Required] internal IMedalAward? _addMedal;
+    [Required] internal Component? _loseScreen;
+    [Required] internal CanvasGroup? _hitMarker;
+    [Required] internal Pool? _bulletsPool;
+    [Required] internal ILevelMedals? _medalsForLevel;
+    [Required] internal IMedalBalance? _totalMedals;
+    [Required] internal SwapController? _swapController;
+    [Required] internal ILevelProgressView? _progressBar;
+    [Required] internal IMedalIncome? _medalIncome;
+    [Required] internal SceneObject? _tapToStart;
+    [Required] internal Minigame[] _minigames = [];
+    [Required] internal TimelinePlayer? _timelinePlayer;
     internal List<EventByTime> _eventByTime = new();
 
     private int _minigameLeft;
@@ -53,11 +55,10 @@ public sealed class GameplayController : Component
     private Action? _fadeOutHitMarker;
 
     /// <summary>The running level's controller.</summary>
-    public static GameplayController Instance =>
-        _instance ?? throw new InvalidOperationException("no GameplayController has been created in this level scene");
+    public static GameplayController Instance => GameServices.State.Instance<GameplayController>();
 
     /// <summary>True while a level scene's controller exists (false in the boot scene).</summary>
-    public static bool HasInstance => _instance is not null;
+    public static bool HasInstance => GameServices.State.Get<GameplayController>() is not null;
 
     /// <summary>The timed event fired most recently.</summary>
     public EventByTime? LastEvent { get; private set; }
@@ -86,35 +87,41 @@ public sealed class GameplayController : Component
     /// <summary>The level's timed events, in the designer's order.</summary>
     public IReadOnlyList<EventByTime> Events => _eventByTime;
 
-    /// <summary>The player's character.</summary>
-    public MainCharacter MainCharacter => Required(_mainCharacter, nameof(_mainCharacter));
+    /// <summary>The character, as a component; the characters' own view is <c>MainCharacter</c>.</summary>
+    public Component MainCharacterComponent => Required(_mainCharacter, nameof(_mainCharacter));
 
     /// <summary>The second battle's item-choice interface, if the level has one.</summary>
     public SceneObject? SecondBattleUi => _secondBattleUi;
 
-    /// <summary>The win screen.</summary>
-    public WinScreen WinScreen => Required(_winScreen, nameof(_winScreen));
+    /// <summary>The win screen's component.</summary>
+    public Component WinScreenComponent => Required(_winScreen, nameof(_winScreen));
 
-    /// <summary>The lose screen.</summary>
-    public LoseScreen LoseScreen => Required(_loseScreen, nameof(_loseScreen));
+    /// <summary>The lose screen's component.</summary>
+    public Component LoseScreenComponent => Required(_loseScreen, nameof(_loseScreen));
 
     /// <summary>The medal award animation.</summary>
-    public AddMedal AddMedal => Required(_addMedal, nameof(_addMedal));
+    public IMedalAward MedalAward => Required(_addMedal, nameof(_addMedal));
 
     /// <summary>The pool of enemy tracer bullets.</summary>
     public Pool BulletsPool => Required(_bulletsPool, nameof(_bulletsPool));
 
     /// <summary>The level's medal counter.</summary>
-    public MedalsForLevel MedalsForLevel => Required(_medalsForLevel, nameof(_medalsForLevel));
+    public ILevelMedals LevelMedals => Required(_medalsForLevel, nameof(_medalsForLevel));
 
-    /// <summary>The total-medals display.</summary>
-    public TotalMedals TotalMedals => Required(_totalMedals, nameof(_totalMedals));
+    /// <summary>The balance display.</summary>
+    public IMedalBalance MedalBalance => Required(_totalMedals, nameof(_totalMedals));
 
     /// <summary>The swipe tracker.</summary>
     public SwapController SwapController => Required(_swapController, nameof(_swapController));
 
     /// <summary>The level progress bar.</summary>
-    public ProgressBar ProgressBar => Required(_progressBar, nameof(_progressBar));
+    public ILevelProgressView ProgressView => Required(_progressBar, nameof(_progressBar));
+
+    /// <summary>The medals the whole level is worth (the income upgrade's value).</summary>
+    public float LevelMedalValue => Required(_medalIncome, nameof(_medalIncome)).LevelMedalValue;
+
+    /// <summary>The bomb-planting minigame's component, if the level has one.</summary>
+    public Component? BombsPlanting => _bombsPlanting;
 
     /// <summary>Stops or resumes the timeline; once the level has ended a resume does nothing.</summary>
     public void SetPause(bool pause)
@@ -133,17 +140,17 @@ public sealed class GameplayController : Component
     public void StartAddMedal(float count = 1f)
     {
         _minigameLeft -= 1;
-        ProgressBar.SetLevelProgress(1f - (float)_minigameLeft / _minigames.Length);
-        AddMedal.ShowAnimation(count);
+        ProgressView.SetLevelProgress(1f - (float)_minigameLeft / _minigames.Length);
+        MedalAward.ShowAnimation(count);
         if (_minigameLeft <= 0) Win();
     }
 
     /// <summary>Ends the level as won: win screen, medals banked 0.3 s later, analytics, timeline stopped. Ignored once the level has ended.</summary>
     public void Win()
     {
-        if (_isLevelEnded || LoseScreen.SceneObject.ActiveSelf || WinScreen.SceneObject.ActiveSelf) return;
+        if (_isLevelEnded || LoseScreenComponent.SceneObject.ActiveSelf || WinScreenComponent.SceneObject.ActiveSelf) return;
         _isLevelEnded = true;
-        WinScreen.SceneObject.SetActive(true);
+        WinScreenComponent.SceneObject.SetActive(true);
         Scene.Tweens.DelayedCall(WinMedalsDelay, _transferWinMedals ??= TransferMedals, this);
         AnalyticsManager.LevelComplete();
         _isPlayTimeline = false;
@@ -154,10 +161,10 @@ public sealed class GameplayController : Component
     /// <summary>Ends the level as lost: medals banked at once, lose screen, time scale 1, analytics, timeline stopped. Ignored once the level has ended.</summary>
     public void Lose()
     {
-        if (_isLevelEnded || WinScreen.SceneObject.ActiveSelf || LoseScreen.SceneObject.ActiveSelf) return;
+        if (_isLevelEnded || WinScreenComponent.SceneObject.ActiveSelf || LoseScreenComponent.SceneObject.ActiveSelf) return;
         _isLevelEnded = true;
         TransferMedals();
-        LoseScreen.SceneObject.SetActive(true);
+        LoseScreenComponent.SceneObject.SetActive(true);
         Time.TimeScale = 1f;
         AnalyticsManager.LevelFail();
         // Timed events must not start minigames or tutorials behind the lose screen.
@@ -212,7 +219,7 @@ public sealed class GameplayController : Component
 
     protected override void OnCreate()
     {
-        _instance = this;
+        GameServices.State.Set(this);
         LevelManager.Init();
         Engine.TargetFrameRate = InitController.FrameRate;
     }
@@ -220,10 +227,12 @@ public sealed class GameplayController : Component
     protected override void OnFirstActivate()
     {
         _minigameLeft = _minigames.Length;
-        if (!_isFirstEmtered)
+        // The game-start event goes out once per run.
+        var flags = GameServices.State.GetOrCreate<SessionFlags>();
+        if (!flags.IsFirstEmtered)
         {
             AnalyticsManager.GameStart();
-            _isFirstEmtered = true;
+            flags.IsFirstEmtered = true;
         }
 
         var timeline = Required(_timelinePlayer, nameof(_timelinePlayer));
@@ -233,7 +242,7 @@ public sealed class GameplayController : Component
         timeline.DeferredEvaluate();
         timeline.Evaluate();
 
-        UiController.Instance.TapToStart.SceneObject.SetActive(true);
+        Required(_tapToStart, nameof(_tapToStart)).SetActive(true);
     }
 
     protected override void OnLateFrame()
@@ -257,21 +266,14 @@ public sealed class GameplayController : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
-    }
-
-    /// <summary>Forgets the controller and the game-start flag, as at process start.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        _isFirstEmtered = false;
+        GameServices.State.Clear(this);
     }
 
     private void TransferMedals()
     {
-        var medals = MedalsForLevel;
+        var medals = LevelMedals;
         medals.StartMoveToTotal();
-        TotalMedals.AddToTotalMedals(MathUtil.RoundToInt(medals.MedalsCount));
+        MedalBalance.AddToTotalMedals(MathUtil.RoundToInt(medals.MedalsCount));
     }
 
     private void FadeOutHitMarker() =>
@@ -280,6 +282,5 @@ public sealed class GameplayController : Component
     // The engine's clamp throws when min > max; angles from level content must never crash the game.
     private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
-    private T Required<T>(T? value, string field) where T : class =>
-        value ?? throw new InvalidOperationException($"{this}: {field} is not set");
+    private T Required<T>(T? value, string field) where T : class => RequiredReference.Of(value, this, field);
 }

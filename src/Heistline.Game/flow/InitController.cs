@@ -1,7 +1,7 @@
 using Heistline.Platform;
 using Heistline.Platform.Services;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>
 /// The boot scene's controller: starts the social SDK, analytics and tweens, fixes the frame rate, and once

@@ -1,7 +1,8 @@
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Services;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>
 /// The location catalogue and the current location, kept for the life of the process, and the
@@ -13,15 +14,11 @@ public static class LevelManager
     // The threshold search gives up after this many candidates (every Level below 4,999,995 is placed).
     private const int MaxCandidates = 999_999;
 
-    private static readonly string[] _evenLevels = ["Level1", "Level2", "Level3", "Level4", "Level5"];
-    private static readonly string[] _bankLevels = ["LevelBank6", "LevelBank7", "LevelBank8", "LevelBank9", "LevelBank10"];
-
-    private static List<LocationData>? _locationDatas;
-    private static LocationData? _currentLocationData;
+    private static CatalogueState State => GameServices.State.GetOrCreate<CatalogueState>();
 
     /// <summary>A copy of the current location's catalogue entry with its corrected threshold; a new object each time the location changes.</summary>
     public static LocationData CurrentLocationData =>
-        _currentLocationData ?? throw new InvalidOperationException("LevelManager.Init has not run: there is no current location yet.");
+        State.CurrentLocationData ?? throw new InvalidOperationException("LevelManager.Init has not run: there is no current location yet.");
 
     /// <summary>The catalogue entry after the current location (the first one after the last).</summary>
     public static LocationData NextLocationData
@@ -47,20 +44,21 @@ public static class LevelManager
     /// <summary>Builds the catalogue and the current location once per process; later calls do nothing.</summary>
     public static void Init()
     {
-        if (_locationDatas is not null) return;
+        var state = State;
+        if (state.LocationDatas is not null) return;
 
         var resources = GameServices.Engine.Resources;
-        var catalogue = new List<LocationData>(6);
-        for (int position = 1; position <= 6; position++)
+        var catalogue = new List<LocationData>(LevelCatalogue.LocationCount);
+        for (int position = 1; position <= LevelCatalogue.LocationCount; position++)
         {
             catalogue.Add(new LocationData
             {
-                Levels = (string[])(position % 2 == 1 ? _evenLevels : _bankLevels).Clone(),
-                NeedLevelsForNextLocation = 5 * position,
-                LocationImage = resources.Load<Picture>("Location" + position),
+                Levels = [.. position % 2 == 1 ? LevelCatalogue.OddLocationLevels : LevelCatalogue.EvenLocationLevels],
+                NeedLevelsForNextLocation = LevelCatalogue.LevelsPerLocation * position,
+                LocationImage = resources.Load<Picture>(LevelCatalogue.LocationPicture(position)),
             });
         }
-        _locationDatas = catalogue;
+        state.LocationDatas = catalogue;
         UpdateCurrentLocationData();
     }
 
@@ -72,7 +70,7 @@ public static class LevelManager
         int n = catalogue.Count;
         int firstNeed = catalogue[0].NeedLevelsForNextLocation;
 
-        // Thresholds accumulate pass after pass in float, as the shipped progression was tuned with.
+        // Thresholds accumulate pass after pass in float; the progression's thresholds are tuned to that rounding.
         float sum = 0f;
         float previous = 0f;
         for (int k = 0; k < MaxCandidates; k++)
@@ -84,7 +82,7 @@ public static class LevelManager
             int threshold = MathUtil.RoundToInt(sum * firstNeed);
             if (threshold > level)
             {
-                _currentLocationData = new LocationData
+                State.CurrentLocationData = new LocationData
                 {
                     Levels = entry.Levels,
                     NeedLevelsForNextLocation = entry.NeedLevelsForNextLocation,
@@ -95,10 +93,10 @@ public static class LevelManager
             }
         }
 
-        if (_currentLocationData is not null) return;
+        if (State.CurrentLocationData is not null) return;
         // Only a damaged store gets here; start the player somewhere playable rather than nowhere.
         var first = catalogue[0];
-        _currentLocationData = new LocationData
+        State.CurrentLocationData = new LocationData
         {
             Levels = first.Levels,
             NeedLevelsForNextLocation = first.NeedLevelsForNextLocation,
@@ -137,13 +135,6 @@ public static class LevelManager
         LoadCurrentLevel();
     }
 
-    /// <summary>Forgets the catalogue and the current location, as at process start.</summary>
-    internal static void ResetForTests()
-    {
-        _locationDatas = null;
-        _currentLocationData = null;
-    }
-
     private static List<LocationData> Catalogue =>
-        _locationDatas ?? throw new InvalidOperationException("LevelManager.Init has not run: the location catalogue is not built yet.");
+        State.LocationDatas ?? throw new InvalidOperationException("LevelManager.Init has not run: the location catalogue is not built yet.");
 }

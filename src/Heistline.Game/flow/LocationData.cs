@@ -1,6 +1,6 @@
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>One location of the catalogue: its level scenes, its threshold of won levels and its picture.</summary>
 public sealed class LocationData

@@ -1,7 +1,7 @@
 using Enums;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>
 /// The base of every minigame. Starting hands control to the player and freezes the level's timeline;
@@ -22,6 +22,9 @@ public abstract class Minigame : Component
 
     // Set by a completion and cleared by the next start: a late second completion must not pay twice.
     private bool _isCompleted;
+
+    /// <summary>The kind whose first-time overlay and flag this minigame uses; null for none.</summary>
+    protected virtual MinigameType? TutorialType => null;
 
     /// <summary>True while the minigame runs.</summary>
     public bool IsMinigameStarted => _isMinigameStarted;
@@ -51,11 +54,28 @@ public abstract class Minigame : Component
         var controller = GameplayController.Instance;
         if (isContinueTimeline) controller.SetPause(false);
 
-        float levelValue = UpgradeSystem.Instance.GetUpgradeValue(CharacterType.Main, UpgradeType.Money);
-        float share = levelValue * (1f / controller.MinigamesCount);
+        float share = controller.LevelMedalValue * (1f / controller.MinigamesCount);
         controller.StartAddMedal(share);
 
         controller.SetTimeByLastMinigame(ResumeOffset);
         OnComplite.Invoke();
+    }
+
+    /// <summary>Shows this minigame's overlay when its tutorial has never been seen; true when it showed.</summary>
+    protected bool ShowTutorialOnce()
+    {
+        if (TutorialType is not { } type || UiTutorialController.IsShowedTutorial(type)) return false;
+        var overlay = UiTutorialController.Instance.Find(type);
+        if (overlay is null) return false;
+        overlay.Show();
+        return true;
+    }
+
+    /// <summary>Records this minigame's tutorial as seen (only a completion does this) and hides its overlay.</summary>
+    protected void MarkTutorialSeen()
+    {
+        if (TutorialType is not { } type) return;
+        UiTutorialController.ShowedTutorial(type);
+        UiTutorialController.Instance.Find(type)?.Hide();
     }
 }

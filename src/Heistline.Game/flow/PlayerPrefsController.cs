@@ -1,7 +1,8 @@
 using Enums;
+using Heistline.Game.Platform;
 using Heistline.Platform.Storage;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Flow;
 
 /// <summary>The three progress values in the store; every read and write goes straight to it, with no caching or clamping.</summary>
 public static class PlayerPrefsController

@@ -2,7 +2,7 @@ using System.Numerics;
 using Heistline.Platform;
 using Heistline.Platform.Tweens;
 
-namespace Heistline.Game;
+namespace Heistline.Game.SceneUtilities;
 
 /// <summary>Moves and turns an object to a set local pose when a timed event asks for it (doors, props).</summary>
 public sealed class ChangeTransform : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 
-namespace Heistline.Game;
+namespace Heistline.Game.SceneUtilities;
 
 /// <summary>A prepared object that a timed event breaks into loose physical pieces, which settle and freeze a few seconds later.</summary>
 public sealed class DestructedObject : Component

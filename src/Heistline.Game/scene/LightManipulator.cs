@@ -2,7 +2,7 @@ using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.Tweens;
 
-namespace Heistline.Game;
+namespace Heistline.Game.SceneUtilities;
 
 /// <summary>Makes a light breathe between its authored intensity and darkness until a timed event steadies it.</summary>
 public sealed class LightManipulator : Component

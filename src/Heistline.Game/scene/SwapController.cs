@@ -3,7 +3,7 @@ using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.SceneUtilities;
 
 /// <summary>Measures how far the finger moved since the last frame, in world units on a plane one unit in front of a camera.</summary>
 public sealed class SwapController : Component

@@ -1,8 +1,10 @@
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.UI;
 
 /// <summary>The overlay of a lost level: the message unfolds over a dimmed background, and the restart button reloads the same level.</summary>
 public sealed class LoseScreen : Component

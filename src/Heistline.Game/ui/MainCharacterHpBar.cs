@@ -1,7 +1,8 @@
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.UI;
 
 /// <summary>
 /// The character's health bar. The shown fraction follows the target with a critically damped

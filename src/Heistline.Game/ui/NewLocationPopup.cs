@@ -1,8 +1,10 @@
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.UI;
 
 /// <summary>The popup announcing the next location with its picture; closing it plays the win screen's unlock effect.</summary>
 public sealed class NewLocationPopup : Component

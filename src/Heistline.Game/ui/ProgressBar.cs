@@ -1,11 +1,13 @@
 using System.Globalization;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.UI;
 
 /// <summary>The level's progress bar with the number of the level being played.</summary>
-public sealed class ProgressBar : Component
+public sealed class ProgressBar : Component, ILevelProgressView
 {
     private const float FillDuration = 0.1f;
 

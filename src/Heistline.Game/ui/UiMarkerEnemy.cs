@@ -1,8 +1,10 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.UI;
 
 /// <summary>
 /// A HUD marker over an enemy. It sits above the enemy as the camera sees it, pointing down at it;

@@ -1,19 +1,22 @@
 using System.Globalization;
 using System.Numerics;
 using Enums;
+using Heistline.Game.Economy;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.UI;
 
 /// <summary>
 /// The overlay of a won level: the title, the progress through the current location with this
 /// level's step animated in, the new-location popup when the location is complete, and the continue
 /// button, which raises the per-level upgrades and loads the next level.
 /// </summary>
-public sealed class WinScreen : Component
+public sealed class WinScreen : Component, IWinProgressDisplay
 {
     private const float PanelFadeDuration = 0.5f;
     private const float UnfoldDelay = 0.3f;
@@ -85,6 +88,9 @@ public sealed class WinScreen : Component
 
     /// <summary>The current location when the screen was shown.</summary>
     public LocationData? LocationOnEnable => _locationOnEnable;
+
+    /// <summary>True while the win screen shows.</summary>
+    public bool IsShown => SceneObject.ActiveInHierarchy;
 
     /// <summary>Animates the location progress from levelBefore to currentLevel won levels; then shows the popup when the location is complete, and lets the player continue.</summary>
     public void SetLevelProgressValue(int levelBefore, int currentLevel)

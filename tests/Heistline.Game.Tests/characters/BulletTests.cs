@@ -34,9 +34,10 @@ public sealed class BulletTests : LevelRunTest
     public void A_bullet_that_meets_nothing_returns_after_its_lifetime()
     {
         var rig = Rig((r, s) => AddMinigame(r, s));
-        var bullet = rig.BulletsPool.Get<Bullet>(Vector3.Zero, true);
+        // High above the character, where nothing stands.
+        var bullet = rig.BulletsPool.Get<Bullet>(new Vector3(0f, 50f, 0f), true);
         bullet.Init(new Vector3(0f, 0f, 0.01f));
-        rig.Run(4.9f);
+        rig.Run(BulletPrefab.Lifetime - 0.1f);
         Assert.True(bullet.SceneObject.ActiveSelf);
         rig.Run(0.2f);
         Assert.False(bullet.SceneObject.ActiveSelf);

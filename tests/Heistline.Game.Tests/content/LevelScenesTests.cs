@@ -41,7 +41,7 @@ public sealed class LevelScenesTests : EndToEndTest
         {
             var scene = Engine.Scenes.LoadImmediately(name);
             Assert.True(codes.Add(Bot.ReadNote()), $"{name} repeats another level's code");
-            walls.Add(scene.Find("Room")!.Transform.Find("LeftWall")!.SceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.Color);
+            walls.Add(scene.Find("Room")!.Transform.Find("LeftWall")!.SceneObject.GetComponent<Heistline.Platform.Rendering.MeshRenderer>()!.Color);
 
             var colliders = scene.FindComponent<Keypad>()!.SceneObject.GetComponentsInChildren<BoxCollider>(true);
             Assert.Equal(10, colliders.Length);
@@ -53,6 +53,6 @@ public sealed class LevelScenesTests : EndToEndTest
             }
             Assert.Equal(10, digits.Count);
         }
-        Assert.Equal(LevelScenes.Length, walls.Count);
+        Assert.Equal(LevelScenes.Count, walls.Count);
     }
 }

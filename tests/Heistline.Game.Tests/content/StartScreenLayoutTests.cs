@@ -11,7 +11,7 @@ public sealed class StartScreenLayoutTests : EndToEndTest
     [InlineData(720, 1280)]
     public void A_tap_on_the_shop_buys_without_starting_the_level_and_a_tap_elsewhere_starts_it(int width, int height)
     {
-        var store = new Platform.Storage.MemoryStore();
+        var store = new Heistline.Platform.Storage.MemoryStore();
         store.SetInt("Medals", 100);
         Launch(store, width, height);
         Bot.Frames(2);

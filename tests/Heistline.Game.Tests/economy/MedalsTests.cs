@@ -170,7 +170,8 @@ public sealed class MedalsTests : GameTest
         AssertAbout(1.55f + Dt, FirstTime(frames, f => f.Counter != "40"));
         AssertAbout(1.8f, FirstTime(frames, f => f.TotalAlpha > 0f));
         AssertAbout(2.0f, FirstTime(frames, f => f.TotalAlpha >= 1f));
-        AssertAbout(2.5f, FirstTime(frames, f => f.Total is not ("" or "50")));
+        string before = frames[0].Total;
+        AssertAbout(2.5f, FirstTime(frames, f => f.Total != before && f.Total != "50"));
         AssertAbout(2.5f + Dt, FirstTime(frames, f => f.Fill > 0f));
         AssertAbout(2.7f, FirstTime(frames, f => f.Progress == "1/5"));
         Assert.Equal("90", frames[^1].Total);
@@ -209,8 +210,10 @@ public sealed class MedalsTests : GameTest
     {
         int n = 0;
         var icon = rig.TotalIcon.Position;
+        // Within the icon's own size, in the canvas's world units.
+        float near = rig.TotalIcon.SceneObject.GetComponent<Heistline.Platform.UI.RectTransform>()!.SizeDelta.X * rig.TotalIcon.LossyScale.X;
         foreach (var p in rig.Coins.Particles)
-            if (Vector3.Distance(rig.Coins.WorldPositionOf(p), icon) < 1f) n++;
+            if (Vector3.Distance(rig.Coins.WorldPositionOf(p), icon) < near) n++;
         return n;
     }
 }

@@ -5,7 +5,7 @@ public sealed class LoseAndRestartTests : EndToEndTest
     [Fact]
     public void A_character_killed_mid_level_sees_the_lose_screen_and_restart_replays_the_same_level()
     {
-        var store = new Platform.Storage.MemoryStore();
+        var store = new Heistline.Platform.Storage.MemoryStore();
         store.SetInt("Level", 1);
         store.SetInt("LocationLevel", 1);
         Launch(store);

@@ -73,9 +73,9 @@ public sealed class PlayThroughTests : EndToEndTest
         Bot.PlayKeypadLevel();
         var popup = Bot.Scene.FindComponent<NewLocationPopup>()!;
         Bot.WaitUntil(() => popup.SceneObject.ActiveInHierarchy, 4f, "the new-location popup");
-        var picture = popup.SceneObject.Transform.Find("Card")!.Find("Location")!.SceneObject.GetComponent<Platform.UI.Image>()!.Picture;
+        var picture = popup.SceneObject.Transform.Find("Card")!.Find("Location")!.SceneObject.GetComponent<Heistline.Platform.UI.Image>()!.Picture;
         Assert.Same(Engine.Resources.Load<Picture>("Location2"), picture);
-        Assert.Equal("5/5", Bot.Scene.Find("WinScreen")!.Transform.Find("LocationProgress")!.Find("Counter")!.SceneObject.GetComponent<Platform.UI.Text>()!.Content);
+        Assert.Equal("5/5", Bot.Scene.Find("WinScreen")!.Transform.Find("LocationProgress")!.Find("Counter")!.SceneObject.GetComponent<Heistline.Platform.UI.Text>()!.Content);
 
         // The continue button sits under the popup: it cannot be reached until the popup is closed.
         var continueCentre = Bot.FindButton(WinScreenBuilder.ContinueLabel)!.RectTransform.ScreenCenter;
@@ -110,8 +110,8 @@ public sealed class PlayThroughTests : EndToEndTest
             Bot.Frames(2);
             var start = Bot.Scene.FindComponent<TapToStart>()!;
             Assert.True(start.SceneObject.ActiveInHierarchy);
-            Assert.Equal("300", start.SceneObject.Transform.Find("Balance")!.Find("Count")!.SceneObject.GetComponent<Platform.UI.Text>()!.Content);
-            Assert.Equal("3", Bot.Scene.FindComponent<ProgressBar>()!.SceneObject.Transform.Find("LevelBadge")!.Find("Number")!.SceneObject.GetComponent<Platform.UI.Text>()!.Content);
+            Assert.Equal("300", start.SceneObject.Transform.Find("Balance")!.Find("Count")!.SceneObject.GetComponent<Heistline.Platform.UI.Text>()!.Content);
+            Assert.Equal("3", Bot.Scene.FindComponent<ProgressBar>()!.SceneObject.Transform.Find("LevelBadge")!.Find("Number")!.SceneObject.GetComponent<Heistline.Platform.UI.Text>()!.Content);
             // The keypad's tutorial was seen in the first process and is not shown again.
             Bot.TapToStart();
             Bot.WaitUntil(() => Bot.Scene.FindComponent<Keypad>() is { IsCanEnter: true }, 10f, "the keypad");

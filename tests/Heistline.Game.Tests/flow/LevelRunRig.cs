@@ -9,9 +9,8 @@ using Heistline.Platform.UI;
 namespace Heistline.Game.Tests;
 
 /// <summary>
-/// A small but real level scene: the controller with every reference it needs, the HUD and medal
-/// counters, the tutorial registry, the end screens, a bullet pool, the character and a camera
-/// looking down +Z from the origin. Tests add minigames and timed events through the hooks before it loads.
+/// A level scene built by the game's own shell, with its camera moved to the origin looking down +Z
+/// and a "Mover" node on the timeline. Tests add minigames and timed events through the hooks before it loads.
 /// </summary>
 public sealed class LevelRunRig
 {
@@ -90,107 +89,23 @@ public sealed class LevelRunRig
         Minigames.Clear();
         Events.Clear();
         Scene = scene;
-        var camObject = scene.CreateObject("Main Camera");
-        camObject.Tag = "MainCamera";
-        Camera = camObject.AddComponent<Camera>();
-
-        scene.CreateObject("Upgrades").AddComponent<UpgradeSystem>();
-
-        var canvasObject = scene.CreateObject("HUD");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        var hud = canvasObject.Transform;
-
-        var tutorials = scene.CreateObject("Tutorials").AddComponent<UiTutorialController>();
-        tutorials._canvas = canvas;
-        var keypadTutorial = scene.CreateObject("KeypadTutorial", hud, active: false);
-        KeypadTutorial = keypadTutorial.AddComponent<KeypadTutorial>();
-        tutorials._keypadTutorial = KeypadTutorial;
-
-        var ui = scene.CreateObject("UiController").AddComponent<UiController>();
-        ui._canvas = canvas;
-        var start = scene.CreateObject("TapToStart", hud, active: false);
-        var startRect = start.AddComponent<RectTransform>();
-        startRect.AnchorMin = Vector2.Zero;
-        startRect.AnchorMax = Vector2.One;
-        TapButton = start.AddComponent<Button>();
-        start.AddComponent<Image>();
-        TapToStart = start.AddComponent<TapToStart>();
-        TapToStart._tapToStartButton = TapButton;
-        TapToStart._totalMedals = scene.CreateObject("Balance", start.Transform).AddComponent<Text>();
-        ui._tapToStart = TapToStart;
-        var hpBar = scene.CreateObject("HpBar", hud).AddComponent<MainCharacterHpBar>();
-        hpBar._canvasGroup = hpBar.SceneObject.AddComponent<CanvasGroup>();
-        hpBar._fill = scene.CreateObject("Fill", hpBar.Transform).AddComponent<Image>();
-        ui._mainCharacterHpBar = hpBar;
-        ui._bloodSplash = scene.CreateObject("Blood", hud).AddComponent<CanvasGroup>();
-
-        var progress = scene.CreateObject("Progress", hud).AddComponent<ProgressBar>();
-        progress._progressbarFill = scene.CreateObject("Fill", progress.Transform).AddComponent<Image>();
-        progress._currentLevel = scene.CreateObject("Level", progress.Transform).AddComponent<Text>();
-
-        var addMedal = scene.CreateObject("AddMedal", hud).AddComponent<AddMedal>();
-        addMedal._medal = scene.CreateObject("Medal", addMedal.Transform).AddComponent<RectTransform>();
-        addMedal._moveTarget = scene.CreateObject("Target", hud).AddComponent<RectTransform>();
-        addMedal._medalCanvasGroup = addMedal._medal.SceneObject.AddComponent<CanvasGroup>();
-
-        var medals = scene.CreateObject("MedalsForLevel", hud).AddComponent<MedalsForLevel>();
-        medals._medalsCanvasGroup = medals.SceneObject.AddComponent<CanvasGroup>();
-        medals._medalsCountText = scene.CreateObject("Count", medals.Transform).AddComponent<Text>();
-        medals._totalMedalsIcon = scene.CreateObject("Icon", hud).Transform;
-        medals._manyCoins = scene.CreateObject("Coins").AddComponent<ParticleEffect>();
-
-        var total = scene.CreateObject("TotalMedals", hud).AddComponent<TotalMedals>();
-        total._canvasGroup = total.SceneObject.AddComponent<CanvasGroup>();
-        total._totalMedalsCount = scene.CreateObject("Count", total.Transform).AddComponent<Text>();
-
-        var hitMarker = scene.CreateObject("HitMarker", hud);
-        var hitGroup = hitMarker.AddComponent<CanvasGroup>();
-        hitGroup.Alpha = 0f;
-        scene.CreateObject("Cross", hitMarker.Transform).AddComponent<Image>();
-
-        var poolObject = scene.CreateObject("Bullets");
-        BulletsPool = poolObject.AddComponent<Pool>();
-        BulletTemplate = scene.CreateObject("BulletTemplate", active: false);
-        var body = BulletTemplate.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var bullet = BulletTemplate.AddComponent<Bullet>();
-        bullet._rigidbody = body;
-        BulletsPool._template = BulletTemplate;
-
-        var swap = scene.CreateObject("Swap").AddComponent<SwapController>();
-        swap._touchRayCamera = Camera;
-
-        var characterObject = scene.CreateObject("Character");
-        Character = characterObject.AddComponent<MainCharacter>();
-
-        var timelineObject = scene.CreateObject("Timeline");
-        Timeline = timelineObject.AddComponent<TimelinePlayer>();
-        Mover = scene.CreateObject("Mover").Transform;
-        var asset = new TimelineAsset();
-        asset.Add(new TransformTrack(Mover).AddKey(0f, Vector3.Zero, Quaternion.Identity).AddKey(10f, new Vector3(10f, 0f, 0f), Quaternion.Identity));
-        Timeline.Asset = asset;
-
-        var controller = scene.CreateObject("GameplayController").AddComponent<GameplayController>();
-        controller._mainCharacter = Character;
-        controller._addMedal = addMedal;
-        controller._hitMarker = hitGroup;
-        controller._bulletsPool = BulletsPool;
-        controller._medalsForLevel = medals;
-        controller._totalMedals = total;
-        controller._swapController = swap;
-        controller._progressBar = progress;
-        controller._timelinePlayer = Timeline;
-        // The end screens are the game's own, built as the levels build them.
         ContentRegistry.RegisterPictures(scene.Engine.Resources);
-        controller._winScreen = WinScreenBuilder.Build(hud);
-        controller._loseScreen = LoseScreenBuilder.Build(hud);
-        Controller = controller;
+        var shell = LevelShell.Build(scene, MinigamePlugins.All);
+        Camera = shell.MainCamera;
+        Camera.Transform.Position = Vector3.Zero;
+        Camera.Transform.Rotation = Quaternion.Identity;
+        Character = shell.Character;
+        TapToStart = shell.Ui.TapToStart;
+        TapButton = TapToStart._tapToStartButton!;
+        KeypadTutorial = shell.Ui.Tutorials.KeypadTutorial;
+        BulletsPool = shell.BulletsPool;
+        BulletTemplate = BulletsPool._template!;
+        Timeline = shell.TimelinePlayer;
+        Mover = scene.CreateObject("Mover").Transform;
+        shell.Timeline.Add(new TransformTrack(Mover).AddKey(0f, Vector3.Zero, Quaternion.Identity).AddKey(10f, new Vector3(10f, 0f, 0f), Quaternion.Identity));
+        Controller = shell.Controller;
 
         _extra?.Invoke(this, scene);
-        // Drawn on top of the HUD, so a tap anywhere reaches its button.
-        start.Transform.SetAsLastSibling();
-        controller._minigames = Minigames.ToArray();
-        controller._eventByTime = new List<EventByTime>(Events);
+        shell.Seal(Minigames, new List<EventByTime>(Events));
     }
 }

@@ -8,10 +8,10 @@ public sealed class HudTests : GameTest
 {
     private const float Dt = LevelRig.Dt;
 
-    private LevelRig StartLevel(int level = 0, int minigames = 1, bool withCharacter = false, bool cameraCanvas = false)
+    private LevelRig StartLevel(int level = 0, int minigames = 1, bool withCharacter = false)
     {
         Store.SetInt("Level", level);
-        var rig = new LevelRig(Engine, minigames, withCharacter, cameraCanvas).Load();
+        var rig = new LevelRig(Engine, minigames, withCharacter).Load();
         rig.Frame();
         return rig;
     }
@@ -169,7 +169,7 @@ public sealed class HudTests : GameTest
     [Fact]
     public void An_enemy_in_view_is_marked_from_above_pointing_straight_down()
     {
-        var rig = StartLevel(cameraCanvas: true);
+        var rig = StartLevel();
         var enemy = Engine.Scenes.Active!.CreateObject("Enemy").Transform;
         enemy.Position = new Vector3(2f, 0f, 8f);
         var marker = TakeMarker(rig, enemy);
@@ -192,7 +192,7 @@ public sealed class HudTests : GameTest
     [Fact]
     public void An_enemy_far_to_the_right_pins_its_marker_to_the_right_edge()
     {
-        var rig = StartLevel(cameraCanvas: true);
+        var rig = StartLevel();
         var enemy = Engine.Scenes.Active!.CreateObject("Enemy").Transform;
         enemy.Position = new Vector3(60f, 0f, 8f);
         var marker = TakeMarker(rig, enemy);
@@ -213,7 +213,7 @@ public sealed class HudTests : GameTest
     [Fact]
     public void A_marker_without_a_target_stays_where_it_is()
     {
-        var rig = StartLevel(cameraCanvas: true);
+        var rig = StartLevel();
         var marker = rig.Markers.Get<UiMarkerEnemy>(Vector3.Zero, true);
         marker.SceneObject.SetActive(true);
         var before = marker.Transform.Position;

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"Level1", the office: a quiet first job, the code pinned right above the keypad.</summary>
 public static class Level1
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "Level1";
+    public const string SceneName = LevelCatalogue.Level1;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "47";
@@ -18,7 +20,7 @@ public static class Level1
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.Office, width: 6f, depth: 8f, doorX: 0f);
         level.Door();
         var keypad = level.Keypad(Code, beside: 0.95f, height: 1.35f);

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"Level2", the warehouse: a wide floor of crates and a door off to the left.</summary>
 public static class Level2
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "Level2";
+    public const string SceneName = LevelCatalogue.Level2;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "83";
@@ -18,7 +20,7 @@ public static class Level2
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.Warehouse, width: 7f, depth: 9f, doorX: -1f);
         level.Door();
         var keypad = level.Keypad(Code, beside: 1f, height: 1.4f);

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"Level3", the hotel corridor: long and narrow, the keypad left of the door.</summary>
 public static class Level3
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "Level3";
+    public const string SceneName = LevelCatalogue.Level3;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "25";
@@ -18,7 +20,7 @@ public static class Level3
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.Hotel, width: 5f, depth: 10f, doorX: 0.5f);
         level.Door();
         var keypad = level.Keypad(Code, beside: -0.95f, height: 1.3f);

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"Level4", the server room: racks humming in blue light.</summary>
 public static class Level4
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "Level4";
+    public const string SceneName = LevelCatalogue.Level4;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "61";
@@ -18,7 +20,7 @@ public static class Level4
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.ServerRoom, width: 6f, depth: 8f, doorX: 1.2f);
         level.Door();
         var keypad = level.Keypad(Code, beside: -1f, height: 1.45f);

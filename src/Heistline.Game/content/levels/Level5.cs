@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"Level5", the basement: one greenish lamp and the last door of the first location.</summary>
 public static class Level5
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "Level5";
+    public const string SceneName = LevelCatalogue.Level5;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "90";
@@ -18,7 +20,7 @@ public static class Level5
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.Basement, width: 6f, depth: 7f, doorX: -0.8f);
         level.Door();
         var keypad = level.Keypad(Code, beside: 0.95f, height: 1.3f);

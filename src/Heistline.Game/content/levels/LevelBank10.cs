@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"LevelBank10", the vault's antechamber: gold trim and the last keypad before the vault.</summary>
 public static class LevelBank10
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "LevelBank10";
+    public const string SceneName = LevelCatalogue.LevelBank10;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "09";
@@ -18,7 +20,7 @@ public static class LevelBank10
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.VaultAntechamber, width: 7f, depth: 8f, doorX: 0f);
         level.Door();
         var keypad = level.Keypad(Code, beside: -1f, height: 1.4f);

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"LevelBank6", the bank lobby: marble, benches and the staff door.</summary>
 public static class LevelBank6
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "LevelBank6";
+    public const string SceneName = LevelCatalogue.LevelBank6;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "38";
@@ -18,7 +20,7 @@ public static class LevelBank6
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.BankLobby, width: 8f, depth: 9f, doorX: 0f);
         level.Door();
         var keypad = level.Keypad(Code, beside: 1f, height: 1.4f);

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"LevelBank7", the back office: desks, files and the manager's code on the wall.</summary>
 public static class LevelBank7
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "LevelBank7";
+    public const string SceneName = LevelCatalogue.LevelBank7;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "72";
@@ -18,7 +20,7 @@ public static class LevelBank7
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.BankOffice, width: 6f, depth: 8f, doorX: 1f);
         level.Door();
         var keypad = level.Keypad(Code, beside: -0.95f, height: 1.35f);

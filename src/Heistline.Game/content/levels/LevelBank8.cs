@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"LevelBank8", the security room: red light over the monitors.</summary>
 public static class LevelBank8
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "LevelBank8";
+    public const string SceneName = LevelCatalogue.LevelBank8;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "16";
@@ -18,7 +20,7 @@ public static class LevelBank8
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.SecurityRoom, width: 6f, depth: 7f, doorX: -1f);
         level.Door();
         var keypad = level.Keypad(Code, beside: 0.95f, height: 1.45f);

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>"LevelBank9", the vault corridor: long steel walls and hard light.</summary>
 public static class LevelBank9
 {
     /// <summary>The scene's name in the level catalogue.</summary>
-    public const string SceneName = "LevelBank9";
+    public const string SceneName = LevelCatalogue.LevelBank9;
 
     /// <summary>The door code, written on the note.</summary>
     public const string Code = "54";
@@ -18,7 +20,7 @@ public static class LevelBank9
     /// <summary>Builds the level.</summary>
     public static void Build(Scene scene)
     {
-        var level = new LevelBuilder(scene);
+        var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.VaultCorridor, width: 4.5f, depth: 11f, doorX: 0f);
         level.Door();
         var keypad = level.Keypad(Code, beside: 0.9f, height: 1.4f);

@@ -1,6 +1,6 @@
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>The level scenes of the catalogue, registered by name.</summary>
 public static class LevelScenes

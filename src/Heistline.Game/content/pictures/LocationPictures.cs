@@ -1,7 +1,7 @@
 using System.Numerics;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// The six location pictures the win screen and the new-location popup show, each a different

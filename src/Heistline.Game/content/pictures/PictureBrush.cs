@@ -1,7 +1,7 @@
 using System.Numerics;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Paints flat shapes into a picture with soft one-pixel edges and alpha blending: gradients,

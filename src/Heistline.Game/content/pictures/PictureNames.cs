@@ -1,4 +1,4 @@
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>The names under which the game's pictures are registered as engine resources.</summary>
 public static class PictureNames

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// The interface pictures: the tutorial hand, the medal, button, bar and panel faces (white, so an

@@ -1,8 +1,10 @@
+using Heistline.Game.Characters;
+using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>Builds the hidden template of enemy tracer bullets and the level's pool of them.</summary>
 public static class BulletPrefab

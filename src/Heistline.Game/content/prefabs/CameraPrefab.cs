@@ -2,7 +2,7 @@ using System.Numerics;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>Builds a level's main camera and its lighting rig.</summary>
 public static class CameraPrefab

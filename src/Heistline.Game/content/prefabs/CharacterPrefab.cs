@@ -1,8 +1,9 @@
 using System.Numerics;
+using Heistline.Game.Characters;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>Builds the player's character: a humanoid rig posed by an animator, with the character's health and triggers.</summary>
 public static class CharacterPrefab

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds a door in a room's doorway: a frame, and a leaf on a hinge at the doorway's left edge that

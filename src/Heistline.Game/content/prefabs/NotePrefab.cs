@@ -2,7 +2,7 @@ using System.Numerics;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds a paper note pinned to a wall with the door code written on it: the clue a player reads

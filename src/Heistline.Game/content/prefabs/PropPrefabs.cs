@@ -2,7 +2,7 @@ using System.Numerics;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>Furniture that sets each room apart. Every builder stands its prop on the floor at a point, turned by a rotation.</summary>
 public static class PropPrefabs

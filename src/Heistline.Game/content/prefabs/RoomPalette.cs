@@ -1,6 +1,6 @@
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>The colours and light of one room: what makes one level's room look unlike another's.</summary>
 public sealed record RoomPalette

@@ -2,7 +2,7 @@ using System.Numerics;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds a room: floor, ceiling with lamps, side walls, a back wall with a doorway, skirting, and a
@@ -25,11 +25,12 @@ public static class RoomPrefab
     private const float SkirtingHeight = 0.12f;
     private const float LampRange = 7f;
 
-    /// <summary>Builds a room of the given size with its doorway at doorX in the back wall, and the given number of ceiling lamps along its length.</summary>
-    public static Room Build(Scene scene, RoomPalette palette, float width = 6f, float depth = 8f, float height = 3f, float doorX = 0f, int lamps = 2)
+    /// <summary>Builds a room of the given size with its doorway at doorX in the back wall, and the given number of ceiling lamps along its length; its entrance side starts at origin.</summary>
+    public static Room Build(Scene scene, RoomPalette palette, float width = 6f, float depth = 8f, float height = 3f, float doorX = 0f, int lamps = 2, Vector3 origin = default, string name = "Room")
     {
-        var root = scene.CreateObject("Room");
+        var root = scene.CreateObject(name);
         var t = root.Transform;
+        t.Position = origin;
         float half = width * 0.5f;
         float wall = WallThickness;
 
@@ -69,6 +70,6 @@ public static class RoomPrefab
         SceneBlocks.Box(scene, beyond, "Ceiling", new(0f, height + 0.05f, BeyondDepth * 0.5f), new(2.4f, 0.1f, BeyondDepth), palette.Ceiling);
         SceneBlocks.PointLight(scene, beyond, "Light", new(0f, height - 0.5f, BeyondDepth * 0.5f), palette.Lamp, palette.LampIntensity * 0.8f, 5f);
 
-        return new Room(root, palette, width, depth, height, doorX);
+        return new Room(root, palette, width, depth, height, doorX, origin);
     }
 }

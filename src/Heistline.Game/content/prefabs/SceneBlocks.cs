@@ -2,7 +2,7 @@ using System.Numerics;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>The smallest building blocks of prefabs: a named primitive with a colour at a local pose.</summary>
 public static class SceneBlocks

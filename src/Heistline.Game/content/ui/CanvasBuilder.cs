@@ -3,7 +3,7 @@ using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Makes the level's canvases: each is drawn by the level camera on a plane just in front of it, so

@@ -1,7 +1,7 @@
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Sizes a canvas so its layout stays whole and as large as it can be in any window: the reference

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Heistline.Game.Economy;
+using Heistline.Game.SceneUtilities;
+using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds the in-level HUD canvas: the blood splash under everything, the progress bar with the level

@@ -1,7 +1,10 @@
+using Heistline.Game.Economy;
+using Heistline.Game.Flow;
+using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>The user interface of one level scene, as built by <see cref="LevelUiBuilder"/>: what the level controller is wired to.</summary>
 public sealed class LevelUi

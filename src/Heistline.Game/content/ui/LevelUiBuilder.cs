@@ -1,7 +1,10 @@
+using Heistline.Game.Economy;
+using Heistline.Game.Flow;
+using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds every canvas a level scene holds, bottom to top: the HUD, the tutorial overlays, the start

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>Builds the lose screen (inactive until the level is lost): a dark red dim, the message ribbon and the restart button.</summary>
 public static class LoseScreenBuilder

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Heistline.Game.Economy;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds the medal displays on the top canvas, above the end screens: the balance in the top

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Enums;
+using Heistline.Game.Economy;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds the start screen: a tap area over the whole screen with a pulsing hint, the medal balance

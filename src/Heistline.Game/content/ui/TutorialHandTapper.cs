@@ -2,7 +2,7 @@ using System.Numerics;
 using Heistline.Platform;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Moves a tutorial hand over world targets in turn, as the level camera sees them, and dips it as

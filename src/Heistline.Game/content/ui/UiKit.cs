@@ -3,7 +3,7 @@ using Heistline.Platform;
 using Heistline.Platform.Services;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Small helpers that assemble UI nodes: rectangles, images, texts, buttons and groups, anchored to

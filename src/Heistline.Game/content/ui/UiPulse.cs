@@ -1,7 +1,7 @@
 using Heistline.Platform;
 using Heistline.Platform.Tweens;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>Breathes a UI node's scale up and back while it is shown, in real time, to draw the eye (tap hints).</summary>
 public sealed class UiPulse : Component

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.UI;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content;
 
 /// <summary>
 /// Builds the win screen (inactive until the level is won): a see-through dim so the opening door
@@ -17,6 +18,9 @@ public static class WinScreenBuilder
 
     /// <summary>The continue button's label.</summary>
     public const string ContinueLabel = "CONTINUE";
+
+    /// <summary>The hint under the continue button once it can be pressed.</summary>
+    public const string ContinueHint = "tap to go on";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 PictureSize = new(384f, 240f);
@@ -65,7 +69,7 @@ public static class WinScreenBuilder
         var continueButton = UiKit.Button(hint.Transform, "Continue", ContinueLabel, UiKit.Accent, Centre, new(0f, 20f), new(520f, 160f), 64f);
         // Usable only once the progress has been shown; built shut so not even the screen's first frame takes a click.
         continueButton.Interactable = false;
-        var tapHint = UiKit.Text(hint.Transform, "TapHint", "tap to go on", 36f, new Color(0.85f, 0.9f, 1f), Centre, new(0f, -100f), new(520f, 50f), bold: false);
+        var tapHint = UiKit.Text(hint.Transform, "TapHint", ContinueHint, 36f, new Color(0.85f, 0.9f, 1f), Centre, new(0f, -100f), new(520f, 50f), bold: false);
         var tapHintGroup = UiKit.Group(tapHint);
         tapHintGroup.BlocksRaycasts = false;
 

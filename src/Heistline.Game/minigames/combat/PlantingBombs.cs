@@ -1,6 +1,6 @@
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Minigames.Combat;
 
 /// <summary>
 /// The bomb-planting minigame's object. For now a level only switches it on and off through

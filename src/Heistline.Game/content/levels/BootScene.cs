@@ -1,7 +1,8 @@
+using Heistline.Game.Flow;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>The boot scene: the start-up controller and a camera, so the window has something to draw while services start.</summary>
 public static class BootScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.SceneUtilities;
 
 /// <summary>
 /// Reusable copies of one template object, for short-lived visuals shown many times (bullets, enemy

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Heistline.Game.Content;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Minigames.Tools;
 
 /// <summary>
 /// Builds the 3D door keypad: a metal panel with a display and a 3 × 4 grid whose ten digit keys each

@@ -1,7 +1,7 @@
 using Heistline.Platform;
 using Heistline.Platform.Tweens;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Minigames.Tools;
 
 /// <summary>One key of the keypad: its collider sits on the "Keypad" layer, and a tap pushes it in and back.</summary>
 public sealed class KeypadButton : Component

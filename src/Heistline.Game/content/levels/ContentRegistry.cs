@@ -1,6 +1,6 @@
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>
 /// Everything content adds to an engine at start-up: the pictures, drawn once, as named resources,

@@ -1,11 +1,13 @@
 using Enums;
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.Services;
 using Heistline.Platform.Tweens;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Minigames.Tools;
 
 /// <summary>
 /// The door-code minigame: the player taps two keys of a 3D keypad; a right code shows "PASS", blinks
@@ -35,12 +37,14 @@ public sealed class Keypad : Minigame
     private static readonly int _keypadMask = Layers.GetMask("Keypad");
 
     /// <summary>The keypad's display.</summary>
-    internal WorldText? _enteredPasswordText;
+    [Required] internal WorldText? _enteredPasswordText;
 
     /// <summary>The code that opens the door.</summary>
     internal string _needPassword = "42";
 
     private string _enteredPassword = "";
+
+    protected override MinigameType? TutorialType => MinigameType.Keypad;
     private Color _startTextColor;
     private bool _isCanEnter;
 
@@ -55,8 +59,7 @@ public sealed class Keypad : Minigame
     {
         base.StartMinigame();
         _isCanEnter = true;
-        if (!UiTutorialController.IsShowedTutorial(MinigameType.Keypad))
-            UiTutorialController.Instance.KeypadTutorial.SceneObject.SetActive(true);
+        ShowTutorialOnce();
     }
 
     /// <summary>Completes the minigame and, the first time, records and hides the tutorial.</summary>
@@ -64,11 +67,7 @@ public sealed class Keypad : Minigame
     {
         if (IsCompleted) return;
         base.CompleteMinigame(isContinueTimeline);
-        if (!UiTutorialController.IsShowedTutorial(MinigameType.Keypad))
-        {
-            UiTutorialController.ShowedTutorial(MinigameType.Keypad);
-            UiTutorialController.Instance.KeypadTutorial.SceneObject.SetActive(false);
-        }
+        MarkTutorialSeen();
     }
 
     /// <summary>Adds a digit to the code; at <see cref="CodeLength"/> characters the check sequence starts and taps are refused until it ends.</summary>
@@ -108,8 +107,7 @@ public sealed class Keypad : Minigame
         if (!_isCanEnter || !Input.PointerDown) return;
         var camera = Scene.MainCamera;
         if (camera is null) return;
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
-        if (!Scene.Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, _keypadMask)) return;
+        if (!PointerRay.TryPick(camera, Input.PointerPosition, _keypadMask, out RaycastHit hit)) return;
         var key = hit.Collider.SceneObject.GetComponent<KeypadButton>() ?? hit.Collider.GetComponentInParent<KeypadButton>();
         if (key is null) return;
         key.Press();

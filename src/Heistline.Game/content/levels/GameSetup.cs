@@ -1,6 +1,8 @@
+using Heistline.Game.Flow;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 
-namespace Heistline.Game;
+namespace Heistline.Game.Content.Levels;
 
 /// <summary>Connects the game to an engine: the static link and the scenes the game can load.</summary>
 public static class GameSetup
@@ -13,7 +15,7 @@ public static class GameSetup
     public static void Register(Engine engine, bool debugKeys = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        GameServices.Engine = engine;
+        GameServices.Attach(engine);
         engine.Scenes.Register(BootSceneName, BootScene.Build);
         if (debugKeys) engine.Scenes.Loaded += AddDebugKeys;
     }

@@ -1,0 +1,38 @@
+using Heistline.Platform;
+
+namespace Heistline.Game.Platform;
+
+/// <summary>
+/// Everything the game keeps between scenes for one engine: the scene singletons (<c>Instance</c>)
+/// and the state of the static game classes, keyed by type. A new engine gets a new state, so it
+/// starts as a new process would.
+/// </summary>
+public sealed class GameState
+{
+    private readonly Dictionary<Type, object> _slots = new();
+
+    /// <summary>The singleton of type T, or null when none is set.</summary>
+    public T? Get<T>() where T : class => _slots.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    /// <summary>Makes value the singleton of type T.</summary>
+    public void Set<T>(T value) where T : class => _slots[typeof(T)] = value ?? throw new ArgumentNullException(nameof(value));
+
+    /// <summary>Forgets the singleton of type T if it is value (a newer one stays).</summary>
+    public void Clear<T>(T value) where T : class
+    {
+        if (_slots.TryGetValue(typeof(T), out var v) && ReferenceEquals(v, value)) _slots.Remove(typeof(T));
+    }
+
+    /// <summary>The state object of type T, made on first use.</summary>
+    public T GetOrCreate<T>() where T : class, new()
+    {
+        if (_slots.TryGetValue(typeof(T), out var v)) return (T)v;
+        var made = new T();
+        _slots[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The scene singleton of type T, or an error saying which scene component is missing.</summary>
+    public T Instance<T>() where T : Component =>
+        Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} has been created in this level scene");
+}
