@@ -57,13 +57,24 @@ public sealed class DesktopApp
         log.Info($"data folder: {dataFolder}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Heistline");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(_options.Multisampling == Multisampling.On))
         {
             _stderr.WriteLine("heistline: the window could not be opened (is there a display with OpenGL 3.3? see the messages above)");
             return ExitCodes.NoDisplay;
         }
+        var renderer = GlRenderer.CurrentName();
+        bool multisample = GlRenderer.WantsMultisampling(_options.Multisampling, renderer);
+        // Multisampling is fixed when the window opens: a card found by the first window gets a second one with it.
+        if (multisample && _options.Multisampling == Multisampling.Auto)
+        {
+            Raylib.CloseWindow();
+            if (!OpenWindow(true))
+            {
+                _stderr.WriteLine("heistline: the window could not be opened again with multisampling (try --msaa off)");
+                return ExitCodes.NoDisplay;
+            }
+        }
+        log.Info($"GL renderer: {renderer ?? "(unknown)"}; multisampling {(multisample ? "on" : "off")}");
         try
         {
             return RunWindow(dataFolder, log);
@@ -72,6 +83,13 @@ public sealed class DesktopApp
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private bool OpenWindow(bool multisample)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(_options.Width, _options.Height, "Heistline");
+        return Raylib.IsWindowReady();
     }
 
     private int RunWindow(string dataFolder, ILog log)
