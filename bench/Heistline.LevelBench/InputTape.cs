@@ -7,7 +7,7 @@ namespace Heistline.LevelBench;
 /// The pointer as the engine sampled it, frame by frame: recorded while the bot plays, played back to
 /// time the game alone, without the bot's looking around between frames.
 /// </summary>
-internal sealed class InputTape
+public sealed class InputTape
 {
     private readonly List<(Vector2 Position, bool Held)> _frames = new();
 

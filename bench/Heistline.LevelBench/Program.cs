@@ -18,24 +18,11 @@ if (args.Length == 3 && args[0] == "--first")
 }
 int passes = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 5;
 
-var wall = Stopwatch.StartNew();
-var played = new LevelRun();
-played.Start();
-Console.WriteLine($"level bench: process start to the first level {wall.Elapsed.TotalMilliseconds:F0} ms");
-var tape = new InputTape();
-played.Game.Input.Source = tape.Record(played.Game.Input.Source!);
-var levelEnds = new List<int>();
-var names = new List<string>();
 var bot = Stopwatch.StartNew();
-for (int i = 0; i < Levels; i++)
-{
-    names.Add(played.Game.Scenes.Active!.Name);
-    played.PlayOne();
-    levelEnds.Add(tape.Count);
-}
+var (tape, levelEnds, names) = Tapes.RecordLevels(Levels);
 bot.Stop();
 double total = tape.Count * PlayerBot.Dt;
-Console.WriteLine($"  bot playing {Levels} levels, the first of the process: {total:F1} s of game in {bot.Elapsed.TotalMilliseconds:F0} ms = {total / bot.Elapsed.TotalSeconds:F0}x real time (with the bot's own searching)");
+Console.WriteLine($"level bench: the bot starting a fresh game and playing {Levels} levels, the first of the process: {total:F1} s of game in {bot.Elapsed.TotalMilliseconds:F0} ms = {total / bot.Elapsed.TotalSeconds:F0}x real time (with the bot's own searching)");
 
 string tapeFile = Path.Combine(Path.GetTempPath(), $"heistline-tape-{Environment.ProcessId}.txt");
 tape.Save(tapeFile);
@@ -49,7 +36,7 @@ File.Delete(tapeFile);
 
 for (int pass = 0; pass < passes; pass++)
 {
-    string line = Replay(tape, levelEnds.ToArray(), names, out string steady);
+    string line = Replay(tape, levelEnds, names, out string steady);
     Console.WriteLine($"  warm pass {pass + 1}:{line}");
     if (pass == passes - 1) Console.WriteLine("  " + steady);
 }

@@ -25,6 +25,8 @@ public sealed class FrameLoop
     private readonly PauseOverlay _overlay = new();
     private readonly FrameClock _clock = new();
     private int _appliedFrameRate = int.MinValue;
+    private Platform.Scene? _lastScene;
+    private int _fontsToUpload = int.MaxValue;
     private bool _everFocused;
 
     /// <summary>A loop over the given parts of an open window.</summary>
@@ -108,6 +110,7 @@ public sealed class FrameLoop
             }
 
             var scene = _engine.Scenes.Active;
+            PrepareFonts(scene);
             Raylib.BeginDrawing();
             _renderer.Draw(scene, _shake);
             _ui.Draw(scene, width, height);
@@ -122,6 +125,18 @@ public sealed class FrameLoop
             if (last) break;
         }
         return code;
+    }
+
+    /// <summary>
+    /// Font textures are made while a scene loads, and otherwise one a frame while any are still
+    /// being rasterised, so the first sight of a text size in play never waits for its font.
+    /// </summary>
+    private void PrepareFonts(Platform.Scene? scene)
+    {
+        if (_fontsToUpload == 0) return;
+        var fonts = _renderer.Text.Fonts;
+        _fontsToUpload = scene != _lastScene ? fonts.UploadReady() : fonts.UploadReady(1);
+        _lastScene = scene;
     }
 
     private void Resume()
