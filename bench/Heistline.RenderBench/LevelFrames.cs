@@ -85,7 +85,8 @@ public static class LevelFrames
                 double c0 = ThreadCpu.Milliseconds();
                 engine.Frame(1f / 60f);
                 var scene = engine.Scenes.Active;
-                if (fontsLeft > 0) fontsLeft = scene != lastScene ? fonts.UploadReady() : fonts.UploadReady(1);
+                // As the window does: one face a frame, all that are left when a later scene loads.
+                if (fontsLeft > 0) fontsLeft = scene != lastScene && frame > 0 ? fonts.UploadReady() : fonts.UploadReady(1);
                 Raylib.BeginDrawing();
                 scenes.Draw(scene, null);
                 ui.Draw(scene, width, height);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Heistline.Desktop.Cli;
 using Heistline.Desktop.Input;
@@ -110,7 +111,9 @@ public sealed class FrameLoop
             }
 
             var scene = _engine.Scenes.Active;
-            PrepareFonts(scene);
+            bool firstOfScene = scene != _lastScene;
+            PrepareFonts(firstOfScene);
+            _lastScene = scene;
             Raylib.BeginDrawing();
             _renderer.Draw(scene, _shake);
             _ui.Draw(scene, width, height);
@@ -121,6 +124,8 @@ public sealed class FrameLoop
             if (last && _options.ScreenshotPath is not null && !Capture(Path.GetFullPath(_options.ScreenshotPath))) code = ExitCodes.Failure;
             if (screenshotKey) Capture(NewScreenshotPath());
             Raylib.EndDrawing();
+            if (firstOfScene && scene is not null)
+                _log.Info($"scene {scene.Name} first drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
             _probe?.Update(scene, FramesDrawn, _overlay);
             if (last) break;
         }
@@ -128,15 +133,15 @@ public sealed class FrameLoop
     }
 
     /// <summary>
-    /// Font textures are made while a scene loads, and otherwise one a frame while any are still
-    /// being rasterised, so the first sight of a text size in play never waits for its font.
+    /// Font textures are made one a frame from the start (smallest sizes first) and all that are left
+    /// whenever a scene loads, so the first sight of a text size in play never waits for its font.
     /// </summary>
-    private void PrepareFonts(Platform.Scene? scene)
+    private void PrepareFonts(bool sceneLoaded)
     {
         if (_fontsToUpload == 0) return;
         var fonts = _renderer.Text.Fonts;
-        _fontsToUpload = scene != _lastScene ? fonts.UploadReady() : fonts.UploadReady(1);
-        _lastScene = scene;
+        // The first scene's first frame is the start's last step: it takes one face like any frame.
+        _fontsToUpload = sceneLoaded && FramesDrawn > 0 ? fonts.UploadReady() : fonts.UploadReady(1);
     }
 
     private void Resume()

@@ -6,7 +6,8 @@ namespace Heistline.Desktop.Rendering;
 /// <summary>
 /// The window's fonts: a sans-serif TrueType font found through fontconfig, rasterised at a ladder of
 /// sizes so text is always drawn from a face at least as large as asked (never a blurry enlargement).
-/// A worker thread rasterises every size as soon as the library opens; the main thread only turns a
+/// A worker thread looks the font up and rasterises every size as soon as the library opens, while the
+/// window goes on starting; the main thread only turns a
 /// finished atlas into a texture, ahead of need through <see cref="UploadReady"/> while scenes load,
 /// so a size first asked for in play costs no rasterising. Without fontconfig or a usable file the
 /// built-in font is used.
@@ -28,7 +29,8 @@ public sealed class FontLibrary : IDisposable
     private readonly FontFace _builtIn;
     private readonly int[] _codepoints;
     private readonly ILog _log;
-    private readonly Thread? _worker;
+    private readonly Thread _worker;
+    private readonly ManualResetEventSlim _found = new();
     private volatile bool _stopping;
     private volatile string? _readError;
     private bool _failed;
@@ -43,12 +45,10 @@ public sealed class FontLibrary : IDisposable
         public int Size;
     }
 
-    /// <summary>Looks the fonts up and starts rasterising them. Needs an open window.</summary>
+    /// <summary>Starts looking the fonts up and rasterising them. Needs an open window.</summary>
     public FontLibrary(ILog log)
     {
         _log = log;
-        _files[0] = FontFinder.Find("sans-serif", log);
-        _files[1] = FontFinder.Find("sans-serif:bold", log) ?? _files[0];
         _faces = new FontFace?[2, Sizes.Length];
         _rasters = new Raster?[2, Sizes.Length];
         _rasterised = new bool[2, Sizes.Length];
@@ -61,22 +61,24 @@ public sealed class FontLibrary : IDisposable
         for (int c = 160; c < 256; c++) cps.Add(c);
         cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715]);
         _codepoints = cps.ToArray();
-        if (_files[0] is null)
-        {
-            log.Info("fonts: no TrueType font found; using the built-in font");
-            return;
-        }
-        log.Info($"fonts: {_files[0]} (bold: {_files[1]})");
-        _worker = new Thread(RasteriseAll) { IsBackground = true, Name = "font rasteriser", Priority = ThreadPriority.BelowNormal };
+        _worker = new Thread(FindAndRasteriseAll) { IsBackground = true, Name = "font rasteriser", Priority = ThreadPriority.BelowNormal };
         _worker.Start();
     }
 
     /// <summary>True when a TrueType font is in use.</summary>
-    public bool HasTrueType => _files[0] is not null && !_failed;
+    public bool HasTrueType
+    {
+        get
+        {
+            _found.Wait();
+            return _files[0] is not null && !_failed;
+        }
+    }
 
     /// <summary>The face to draw text of pixelSize with.</summary>
     public FontFace Face(float pixelSize, bool bold = false)
     {
+        if (!_found.IsSet) _found.Wait();
         if (_files[0] is null || _failed) return _builtIn;
         int style = bold ? 1 : 0;
         int slot = Sizes.Length - 1;
@@ -93,6 +95,7 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public int UploadReady(int max = int.MaxValue)
     {
+        if (!_found.IsSet) return int.MaxValue;
         if (_files[0] is null || _failed) return 0;
         int left = 0;
         for (int slot = 0; slot < Sizes.Length; slot++)
@@ -112,8 +115,23 @@ public sealed class FontLibrary : IDisposable
         return left;
     }
 
-    private void RasteriseAll()
+    private void FindAndRasteriseAll()
     {
+        try
+        {
+            _files[0] = FontFinder.Find("sans-serif", _log);
+            _files[1] = FontFinder.Find("sans-serif:bold", _log) ?? _files[0];
+        }
+        finally
+        {
+            _found.Set();
+        }
+        if (_files[0] is null)
+        {
+            _log.Info("fonts: no TrueType font found; using the built-in font");
+            return;
+        }
+        _log.Info($"fonts: {_files[0]} (bold: {_files[1]})");
         for (int slot = 0; slot < Sizes.Length && !_stopping; slot++)
             for (int style = 0; style < 2 && !_stopping; style++)
                 RasteriseSlot(style, slot);
@@ -193,7 +211,8 @@ public sealed class FontLibrary : IDisposable
     public unsafe void Dispose()
     {
         _stopping = true;
-        _worker?.Join();
+        _worker.Join();
+        _found.Dispose();
         foreach (var f in _faces)
             if (f is { Owned: true }) Raylib.UnloadFont(f.Font);
         foreach (var r in _rasters)
