@@ -21,6 +21,32 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Vertex stage of lit primitives drawn many at a time: each instance brings its model matrix as an
+    /// attribute. The normal goes through the matrix of cofactors, which points where the inverse transpose
+    /// the single draw gets points (they differ by the determinant, whose sign is put back) at a fraction
+    /// of the cost of inverting per vertex.
+    /// </summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactors * vertexNormal) * handedness;
+            gl_Position = mvp * world;
+        }
+        """;
+
     /// <summary>Most point lights lighting one frame.</summary>
     public const int MaxPointLights = 4;
 
