@@ -156,7 +156,9 @@ public sealed unsafe class MeshPipeline : IDisposable
 
         public void SetLighting(FrameLighting l, Vector3 viewPosition)
         {
-            Raylib.SetShaderValue(_shader, _lightDirection, l.Direction, ShaderUniformDataType.Vec3);
+            // The shader takes the direction as it comes; a zero one (no light) stays zero.
+            var direction = l.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(l.Direction) : Vector3.Zero;
+            Raylib.SetShaderValue(_shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _lightColor, l.Color, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _ambient, l.Ambient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(_shader, _pointCount, l.PointCount, ShaderUniformDataType.Int);
