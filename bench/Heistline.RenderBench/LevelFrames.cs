@@ -27,6 +27,7 @@ public static class LevelFrames
     {
         int width = 1280, height = 720;
         var msaa = Multisampling.Auto;
+        bool batch = true;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--size")
@@ -36,7 +37,13 @@ public static class LevelFrames
                 height = int.Parse(p[1], CultureInfo.InvariantCulture);
             }
             else if (args[i] == "--msaa") msaa = Enum.Parse<Multisampling>(args[i + 1], ignoreCase: true);
+            else if (args[i] == "--batch") batch = args[i + 1] == "on";
         }
+        // As the game does, so a second run compiles ahead on spare cores what the first one compiled.
+        var profileRoot = Path.Combine(Path.GetTempPath(), "heistline-render-bench");
+        Directory.CreateDirectory(profileRoot);
+        System.Runtime.ProfileOptimization.SetProfileRoot(profileRoot);
+        System.Runtime.ProfileOptimization.StartProfile("level.jitprofile");
         var (tape, ends, names) = Tapes.RecordLevels(Levels, width, height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,7 +64,8 @@ public static class LevelFrames
         var log = new RecordingLog();
         var fonts = new FontLibrary(log);
         var textures = new TextureCache();
-        var scenes = new SceneRenderer(fonts, textures);
+        var scenes = new SceneRenderer(fonts, textures) { BatchRepeatedMeshes = batch };
+        var earlierPipeline = new MeshPipeline(EarlierShader.LitFragment);
         var ui = new UiRenderer(scenes.Text, textures);
         var run = new LevelRun();
         run.Start(width, height);
@@ -66,6 +74,8 @@ public static class LevelFrames
         engine.Input.Source = tape.Play();
 
         var bare = new BareLoop(scenes.Meshes);
+        var earlier = new BareLoop(earlierPipeline);
+        var shaderPairs = new List<(double Now, double Earlier)>();
         var gameMs = new List<double>[Levels];
         var cpuMs = new List<double>[Levels];
         var pairs = new List<(double Game, double Bare)>();
@@ -85,8 +95,8 @@ public static class LevelFrames
                 double c0 = ThreadCpu.Milliseconds();
                 engine.Frame(1f / 60f);
                 var scene = engine.Scenes.Active;
-                // As the window does: one face a frame, all that are left when a later scene loads.
-                if (fontsLeft > 0) fontsLeft = scene != lastScene && frame > 0 ? fonts.UploadReady() : fonts.UploadReady(1);
+                // As the window does: a little every frame, all that is left when a later scene loads.
+                if (fontsLeft > 0) fontsLeft = fonts.UploadReady(all: scene != lastScene && frame > 0);
                 Raylib.BeginDrawing();
                 scenes.Draw(scene, null);
                 ui.Draw(scene, width, height);
@@ -100,18 +110,24 @@ public static class LevelFrames
                 if (frame % PairEvery == 0 && scene?.MainCamera is { } camera)
                 {
                     bare.Capture(scene, camera);
+                    earlier.Capture(scene, camera);
                     long t1 = Stopwatch.GetTimestamp();
                     bare.Draw(ui, scene, width, height);
-                    pairs.Add((ms, Stopwatch.GetElapsedTime(t1).TotalMilliseconds));
+                    double bareMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                    pairs.Add((ms, bareMs));
+                    long t2 = Stopwatch.GetTimestamp();
+                    earlier.Draw(ui, scene, width, height);
+                    shaderPairs.Add((bareMs, Stopwatch.GetElapsedTime(t2).TotalMilliseconds));
                 }
             }
         }
         scenes.Dispose();
+        earlierPipeline.Dispose();
         textures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
 
-        Console.WriteLine($"render bench, bot-played levels, {width}x{height}, renderer {renderer}, multisampling {(multisampled ? "on" : "off")}, uncapped");
+        Console.WriteLine($"render bench, bot-played levels, {width}x{height}, renderer {renderer}, multisampling {(multisampled ? "on" : "off")}, batches {(batch ? "on" : "off")}, uncapped");
         for (int level = 0; level < Levels; level++)
         {
             var ms = gameMs[level].ToArray();
@@ -136,6 +152,8 @@ public static class LevelFrames
         var ratios = pairs.Select(p => p.Game / p.Bare).OrderBy(r => r).ToArray();
         Console.WriteLine($"  game frame / bare frame of the same state, {pairs.Count} pairs: median {Percentile(ratios, 0.5):F3}, " +
             $"sum over sum {pairs.Sum(p => p.Game) / pairs.Sum(p => p.Bare):F3} (bare: {bare.MeshCount} meshes last frame)");
+        Console.WriteLine($"  bare frame, lit shader now / as it was, same states: median {Percentile(shaderPairs.Select(p => p.Now / p.Earlier).OrderBy(r => r).ToArray(), 0.5):F3}, " +
+            $"sum over sum {shaderPairs.Sum(p => p.Now) / shaderPairs.Sum(p => p.Earlier):F3}");
         Console.WriteLine($"  bytes allocated on frames that load no scene: {steadyBytes} ({GC.GetAllocatedBytesForCurrentThread() - bytesBefore} in all)");
         return 0;
     }

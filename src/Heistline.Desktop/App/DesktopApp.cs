@@ -51,6 +51,11 @@ public sealed class DesktopApp
             return ExitCodes.Usage;
         }
 
+        // The runtime records which methods it compiled and, on later runs, compiles them on spare cores
+        // before they are first called: a faster start and no compiling in the first level's frames.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataFolder);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+
         var console = new ConsoleLog(LogLevel.Info);
         using var fileLog = new FileLog(dataFolder, console);
         var log = new TeeLog(console, fileLog);

@@ -133,15 +133,15 @@ public sealed class FrameLoop
     }
 
     /// <summary>
-    /// Font textures are made one a frame from the start (smallest sizes first) and all that are left
-    /// whenever a scene loads, so the first sight of a text size in play never waits for its font.
+    /// Font textures are sent a little every frame from the start (smallest sizes first) and whole
+    /// whenever a later scene loads, so the first sight of a text size in play never waits for its font.
     /// </summary>
     private void PrepareFonts(bool sceneLoaded)
     {
         if (_fontsToUpload == 0) return;
         var fonts = _renderer.Text.Fonts;
         // The first scene's first frame is the start's last step: it takes one face like any frame.
-        _fontsToUpload = sceneLoaded && FramesDrawn > 0 ? fonts.UploadReady() : fonts.UploadReady(1);
+        _fontsToUpload = fonts.UploadReady(all: sceneLoaded && FramesDrawn > 0);
     }
 
     private void Resume()

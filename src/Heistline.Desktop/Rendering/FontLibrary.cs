@@ -19,6 +19,8 @@ public sealed class FontLibrary : IDisposable
 
     // Raylib's own padding around each glyph in the atlas.
     private const int GlyphPadding = 4;
+    // Atlas bytes sent to the GPU per frame outside loads: about a millisecond on a software rasteriser.
+    private const int FrameUploadBytes = 2 << 20;
 
     private readonly string?[] _files = new string?[2];
     private readonly byte[]?[] _fileData = new byte[]?[2];
@@ -35,7 +37,7 @@ public sealed class FontLibrary : IDisposable
     private volatile string? _readError;
     private bool _failed;
 
-    /// <summary>A glyph set rasterised off the main thread, waiting for its texture.</summary>
+    /// <summary>A glyph set rasterised off the main thread, waiting for its texture (which may be part sent).</summary>
     private sealed unsafe class Raster
     {
         public GlyphInfo* Glyphs;
@@ -43,6 +45,8 @@ public sealed class FontLibrary : IDisposable
         public Image Atlas;
         public int Count;
         public int Size;
+        public Texture2D Texture;
+        public int RowsSent;
     }
 
     /// <summary>Starts looking the fonts up and rasterising them. Needs an open window.</summary>
@@ -90,27 +94,30 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Turns up to max finished atlases into textures (main thread); returns how many are still to come.
-    /// The window calls it while a scene loads, so play never waits for a face.
+    /// Sends finished atlases to the GPU (main thread) and returns how many faces are still to come. With
+    /// all set, every finished atlas goes now (the window does this while a scene loads); otherwise about a
+    /// millisecond's worth of rows goes, so a frame in play is never held up by a large atlas.
     /// </summary>
-    public int UploadReady(int max = int.MaxValue)
+    public int UploadReady(bool all = false)
     {
         if (!_found.IsSet) return int.MaxValue;
         if (_files[0] is null || _failed) return 0;
         int left = 0;
+        long budget = all ? long.MaxValue : FrameUploadBytes;
         for (int slot = 0; slot < Sizes.Length; slot++)
             for (int style = 0; style < 2; style++)
             {
                 if (_faces[style, slot] is not null) continue;
                 // Never waits for the worker: a slot it is still on is left for a later call.
-                if (!Volatile.Read(ref _rasterised[style, slot]) || max <= 0)
+                if (!Volatile.Read(ref _rasterised[style, slot]) || budget <= 0)
                 {
                     left++;
                     continue;
                 }
-                Upload(style, slot, _rasters[style, slot]);
+                var raster = _rasters[style, slot];
+                if (raster is null || SendRows(raster, ref budget)) Upload(style, slot, raster);
+                else left++;
                 if (_failed) return 0;
-                max--;
             }
         return left;
     }
@@ -184,6 +191,27 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Sends the next rows of an atlas within budget (bytes, lowered by what is sent); true once it is all there.</summary>
+    private static unsafe bool SendRows(Raster raster, ref long budget)
+    {
+        var atlas = raster.Atlas;
+        if (raster.Texture.Id == 0)
+        {
+            uint id = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, atlas.Format, 1);
+            raster.Texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format };
+        }
+        int rowBytes = Raylib.GetPixelDataSize(atlas.Width, 1, atlas.Format);
+        while (raster.RowsSent < atlas.Height && budget > 0)
+        {
+            int rows = (int)Math.Clamp(budget / rowBytes, 1, atlas.Height - raster.RowsSent);
+            var strip = new Rectangle(0, raster.RowsSent, atlas.Width, rows);
+            Raylib.UpdateTextureRec(raster.Texture, strip, (byte*)atlas.Data + (long)raster.RowsSent * rowBytes);
+            raster.RowsSent += rows;
+            budget -= (long)rows * rowBytes;
+        }
+        return raster.RowsSent == atlas.Height;
+    }
+
     private unsafe FontFace Upload(int style, int slot, Raster? raster)
     {
         if (raster is null)
@@ -192,12 +220,14 @@ public sealed class FontLibrary : IDisposable
             _failed = true;
             return _builtIn;
         }
+        long all = long.MaxValue;
+        SendRows(raster, ref all);
         var font = new Font
         {
             BaseSize = raster.Size,
             GlyphCount = raster.Count,
             GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+            Texture = raster.Texture,
             Recs = raster.Recs,
             Glyphs = raster.Glyphs,
         };
@@ -218,6 +248,7 @@ public sealed class FontLibrary : IDisposable
         foreach (var r in _rasters)
         {
             if (r is null) continue;
+            if (r.Texture.Id != 0) Raylib.UnloadTexture(r.Texture);
             Raylib.UnloadImage(r.Atlas);
             Raylib.UnloadFontData(r.Glyphs, r.Count);
             Raylib.MemFree(r.Recs);

@@ -20,9 +20,10 @@ public sealed unsafe class MeshPipeline : IDisposable
     private readonly int _locOutlineWidth;
     private readonly int _locOutlineColor;
 
-    /// <summary>Compiles the shaders and uploads the primitive meshes; needs an open window.</summary>
-    public MeshPipeline()
+    /// <summary>Compiles the shaders and uploads the primitive meshes; needs an open window. A bench may swap the lit fragment stage.</summary>
+    public MeshPipeline(string? litFragment = null)
     {
+        litFragment ??= ShaderSources.LitFragment;
         var shapes = Enum.GetValues<PrimitiveShape>();
         _meshes = new Mesh[shapes.Length];
         foreach (var shape in shapes)
@@ -32,14 +33,14 @@ public sealed unsafe class MeshPipeline : IDisposable
             _meshes[(int)shape] = b.ToMesh();
         }
 
-        LitShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        LitShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, litFragment);
         if (!Raylib.IsShaderValid(LitShader) || LitShader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lit GLSL 330 shader did not compile; see the log above (is OpenGL 3.3 available?)");
         OutlineShader = Raylib.LoadShaderFromMemory(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         if (!Raylib.IsShaderValid(OutlineShader) || OutlineShader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the outline GLSL 330 shader did not compile; see the log above");
 
-        LitInstancedShader = Raylib.LoadShaderFromMemory(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment);
+        LitInstancedShader = Raylib.LoadShaderFromMemory(ShaderSources.LitInstancedVertex, litFragment);
         if (!Raylib.IsShaderValid(LitInstancedShader) || LitInstancedShader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the instanced lit GLSL 330 shader did not compile; see the log above");
         // Raylib hands instance matrices to the attribute it finds in the model-matrix slot.
