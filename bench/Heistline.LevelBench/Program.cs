@@ -10,6 +10,11 @@ using Heistline.LevelBench;
 const int Levels = 4;
 if (args.Length == 3 && args[0] == "--first")
 {
+    // As the game does: what the last run compiled is compiled ahead on spare cores.
+    var profileRoot = Path.Combine(Path.GetTempPath(), "heistline-level-bench");
+    Directory.CreateDirectory(profileRoot);
+    System.Runtime.ProfileOptimization.SetProfileRoot(profileRoot);
+    System.Runtime.ProfileOptimization.StartProfile("first-pass.jitprofile");
     // The child process: one pass of the tape, nothing before it.
     var ends = args[2].Split(',').Select(int.Parse).ToArray();
     var line = Replay(InputTape.Load(args[1]), ends, ["", "", "", ""], out _);
