@@ -1,5 +1,6 @@
 
 
+
 namespace Heistline.Game.Flow;
 
 /// <summary>

@@ -10,7 +10,8 @@ namespace Heistline.Platform.Tests.Physics;
 /// </summary>
 public class BroadPhaseTests
 {
-    private const int Hittable = Layers.Hittable;
+    // A second layer to mask by; its name does not matter here.
+    private const int Hittable = 8;
 
     [Fact]
     public void Queries_match_a_scan_of_every_collider_while_the_scene_changes()
