@@ -98,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawMeshes(Scene scene, EngineCamera camera, Camera3D view)
     {
+        _meshes.Shaped.Preload(scene);
         _lighting.Gather(scene, camera.Transform.Position);
         _meshes.SetLighting(_lighting, view.Position);
 
@@ -160,7 +161,9 @@ public sealed class SceneRenderer : IDisposable
                 for (int k = 0; k < parts.Count; k++)
                 {
                     var r = parts[k];
-                    if (r.IsActiveAndEnabled && r.Color.A > 0.001f) _meshes.DrawHull(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix));
+                    if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
+                    if (r.Mesh is { } shaped) _meshes.DrawHull(shaped, ToRaylibModel(r.Transform.LocalToWorldMatrix));
+                    else _meshes.DrawHull(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix));
                 }
             }
             Rlgl.EnableDepthMask();
@@ -182,7 +185,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer r)
     {
         var model = ToRaylibModel(r.Transform.LocalToWorldMatrix);
-        _meshes.DrawLit(r.Shape, model, ToRaylib(r.Color), r.Emission, r.Lit);
+        if (r.Mesh is { } shaped) _meshes.DrawLit(shaped, model, ToRaylib(r.Color), r.Emission, r.Lit);
+        else _meshes.DrawLit(r.Shape, model, ToRaylib(r.Color), r.Emission, r.Lit);
     }
 
     private void AddSorted(MeshRenderer r, float key)
