@@ -130,11 +130,81 @@ public sealed class PlayerBot
         }
     }
 
-    /// <summary>Plays the running level through its keypad: tap to start, read the note, type the code, wait for the win screen.</summary>
-    public void PlayKeypadLevel()
+    /// <summary>True once the win screen shows.</summary>
+    public bool IsWon => Scene.FindComponent<WinScreen>() is { SceneObject.ActiveInHierarchy: true };
+
+    /// <summary>The minigame the level has handed control to (started and not yet completed), or null.</summary>
+    public Minigame? ActiveMinigame
+    {
+        get
+        {
+            if (!GameplayController.HasInstance) return null;
+            foreach (var m in GameplayController.Instance._minigames)
+                if (!m.IsCompleted && (m.IsMinigameStarted || IsIntroRunning(m))) return m;
+            return null;
+        }
+    }
+
+    // Tools that rise or slide in first have started but take no input yet.
+    private static bool IsIntroRunning(Minigame m) => GameplayController.Instance.LastEvent is { } e && e.Name == "Start " + m.SceneObject.Name && !m.IsCompleted && !GameplayController.Instance.IsPlayTimeline;
+
+    /// <summary>Plays the running level as a player would: tap to start, then each minigame as it comes, until the win screen.</summary>
+    public void PlayLevel()
     {
         TapToStart();
-        TypeCode(ReadNote());
-        WaitUntil(() => Scene.FindComponent<WinScreen>() is { SceneObject.ActiveInHierarchy: true }, 5f, "the win screen");
+        for (int guard = 0; guard < 20 && !IsWon; guard++)
+        {
+            WaitUntil(() => IsWon || ActiveMinigame is not null, 20f, "a minigame or the win screen");
+            if (IsWon) break;
+            var game = ActiveMinigame!;
+            switch (game)
+            {
+                case Keypad: TypeCode(ReadNote()); break;
+                case Grinder g: CutBars(g); break;
+                default: throw new Xunit.Sdk.XunitException($"the bot cannot play {game.GetType().Name} in {Scene.Name}");
+            }
+            WaitUntil(() => IsWon || game.IsCompleted, 5f, $"{game.GetType().Name} to complete");
+        }
+        WaitUntil(() => IsWon, 5f, "the win screen");
+    }
+
+    /// <summary>Plays the running level through its keypad (and any tool before it) to the win screen.</summary>
+    public void PlayKeypadLevel() => PlayLevel();
+
+    private Camera MainCamera => Scene.MainCamera ?? throw new Xunit.Sdk.XunitException("no main camera");
+
+    /// <summary>Where a world point is on screen; fails when it is outside the window.</summary>
+    public Vector2 InView(Vector3 world, string what)
+    {
+        var p = MainCamera.WorldToScreenPoint(world);
+        if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > _engine.Screen.Width || p.Y > _engine.Screen.Height)
+            throw new Xunit.Sdk.XunitException($"{what} is not in view ({p}) in {Scene.Name}");
+        return new Vector2(p.X, p.Y);
+    }
+
+    private Vector2 ClampToScreen(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(_engine.Screen.Width - 1, _engine.Screen.Height - 1));
+
+    /// <summary>Holds the finger down and steers the grinder over each bar's cut mark until the bar falls.</summary>
+    public void CutBars(Grinder grinder)
+    {
+        WaitUntil(() => grinder.IsMinigameStarted, 2f, "the grinder to rise");
+        var start = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f);
+        _pointer.Press(start);
+        _engine.Frame(Dt);
+        foreach (var part in grinder.Parts)
+        {
+            var mark = part._dotline!.Transform.Position;
+            var name = part.Object!.Name;
+            for (int i = 0; i < 600 && !part.IsComplite; i++)
+            {
+                // Look at where the grinder is and where the mark is, and nudge the finger that way.
+                var error = InView(mark, name) - InView(grinder.Transform.Position, "the grinder");
+                _pointer.MoveTo(ClampToScreen(_pointer.Position + error * 0.15f));
+                _engine.Frame(Dt);
+            }
+            if (!part.IsComplite) throw new Xunit.Sdk.XunitException($"the bot could not cut {name} in {Scene.Name}");
+        }
+        _pointer.Release();
+        _engine.Frame(Dt);
     }
 }

@@ -11,6 +11,7 @@ public static class MinigamePlugins
     public static IReadOnlyList<IMinigamePlugin> All { get; } =
     [
         new KeypadPlugin(),
+        new GrinderPlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>

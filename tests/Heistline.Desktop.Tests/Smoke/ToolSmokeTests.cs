@@ -1,0 +1,62 @@
+using Heistline.Desktop.Tests.Support;
+
+namespace Heistline.Desktop.Tests.Smoke;
+
+/// <summary>Each tool minigame finished in the real window with the mouse, in the cheapest level that holds it.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class ToolSmokeTests
+{
+    private readonly VirtualDisplay _display;
+
+    public ToolSmokeTests(VirtualDisplay display) => _display = display;
+
+    private ToolWindow Open(int level, int locationLevel, int width, int height)
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        Skip.If(Xdo.SkipReason is not null, Xdo.SkipReason);
+        return new ToolWindow(_display, level, locationLevel, width, height);
+    }
+
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_grinder_cuts_the_gate_bars_of_the_server_room_and_the_keypad_then_opens_the_door(int width, int height)
+    {
+        using var w = Open(level: 3, locationLevel: 3, width, height);
+        w.StartLevel("Level4");
+        // The grinder rises over the middle bar: hold there until it falls, then carry it to each side.
+        w.WaitFor(l => l.StartsWith("text ") && l.Contains("grinder"), "the grinder's tutorial");
+        // The camera has come to rest on the gate: read the bars where they now are.
+        Thread.Sleep(600);
+        var middle = w.WaitForCollider("Grinding", "Bar2");
+        var left = w.WaitForCollider("Grinding", "Bar1");
+        var right = w.WaitForCollider("Grinding", "Bar3");
+        var hold = (w.Width / 2, (int)(w.Height * 0.6));
+        w.MoveTo(hold.Item1, hold.Item2);
+        Thread.Sleep(100);
+        w.Down();
+        Thread.Sleep(800);
+        w.Screenshot("grinder");
+        WaitGone(w, "Bar2");
+        // The grinder sits nearer the camera than the bars, so it crosses the screen a little faster than the mouse.
+        var atLeft = (hold.Item1 + (int)((left.X - middle.X) / 1.25f), hold.Item2);
+        w.Glide(hold, atLeft, 400);
+        WaitGone(w, "Bar1");
+        var atRight = (hold.Item1 + (int)((right.X - middle.X) / 1.25f), hold.Item2);
+        w.Glide(atLeft, atRight, 700, 30);
+        WaitGone(w, "Bar3");
+        w.Up();
+
+        w.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
+        Thread.Sleep(800);
+        w.TypeNoteCode();
+        w.WaitForWin();
+    }
+
+    private static void WaitGone(ToolWindow w, string bar)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(12);
+        while (DateTime.UtcNow < deadline && w.HasCollider("Grinding", bar)) Thread.Sleep(50);
+        Assert.False(w.HasCollider("Grinding", bar), $"{bar} was never cut");
+    }
+}
