@@ -53,6 +53,33 @@ public sealed class ToolSmokeTests
         w.WaitForWin();
     }
 
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_sledgehammer_breaks_the_walled_up_door_of_the_bank_lobby_and_the_keypad_then_opens_it(int width, int height)
+    {
+        using var w = Open(level: 5, locationLevel: 0, width, height);
+        w.StartLevel("LevelBank6");
+        w.WaitFor(l => l.StartsWith("text ") && l.Contains("hammer"), "the hammer's tutorial");
+        Thread.Sleep(600);
+        // The camera frames the wall in the middle of the window: lift, swing, again, until it gives way.
+        var wall = (w.Width / 2, w.Height / 2);
+        for (int blow = 0; blow < 12 && w.Probe.Lines().Any(l => l.Contains("hammer")); blow++)
+        {
+            w.MoveTo(wall.Item1, wall.Item2);
+            w.Down();
+            Thread.Sleep(350);
+            if (blow == 2) w.Screenshot("sledgehammer-raised");
+            w.Up();
+            Thread.Sleep(blow == 1 ? 150 : 400);
+            if (blow == 1) w.Screenshot("sledgehammer");
+        }
+        w.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
+        Thread.Sleep(800);
+        w.TypeNoteCode();
+        w.WaitForWin();
+    }
+
     private static void WaitGone(ToolWindow w, string bar)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(12);

@@ -161,6 +161,7 @@ public sealed class PlayerBot
             {
                 case Keypad: TypeCode(ReadNote()); break;
                 case Grinder g: CutBars(g); break;
+                case Sledgehammer h: SmashWall(h); break;
                 default: throw new Xunit.Sdk.XunitException($"the bot cannot play {game.GetType().Name} in {Scene.Name}");
             }
             WaitUntil(() => IsWon || game.IsCompleted, 5f, $"{game.GetType().Name} to complete");
@@ -183,6 +184,21 @@ public sealed class PlayerBot
     }
 
     private Vector2 ClampToScreen(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(_engine.Screen.Width - 1, _engine.Screen.Height - 1));
+
+    /// <summary>Presses on the wall's cracks, holds while the hammer comes up and over, and lets go, until the wall gives way.</summary>
+    public void SmashWall(Sledgehammer hammer)
+    {
+        WaitUntil(() => hammer.IsMinigameStarted, 2f, "the hammer");
+        for (int blow = 0; blow < 20 && !hammer.IsCompleted; blow++)
+        {
+            var crack = hammer.Cracks[hammer.CrackIndex].Transform.Position;
+            _pointer.Press(InView(crack, "the wall's cracks"));
+            Wait(0.35f);
+            _pointer.Release();
+            Wait(0.3f);
+        }
+        if (!hammer.IsCompleted) throw new Xunit.Sdk.XunitException($"the wall in {Scene.Name} would not break");
+    }
 
     /// <summary>Holds the finger down and steers the grinder over each bar's cut mark until the bar falls.</summary>
     public void CutBars(Grinder grinder)

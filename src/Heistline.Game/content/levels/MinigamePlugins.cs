@@ -12,6 +12,7 @@ public static class MinigamePlugins
     [
         new KeypadPlugin(),
         new GrinderPlugin(),
+        new SledgehammerPlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>
