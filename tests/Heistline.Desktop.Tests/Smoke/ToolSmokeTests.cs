@@ -80,6 +80,32 @@ public sealed class ToolSmokeTests
         w.WaitForWin();
     }
 
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_wire_cutter_snaps_the_wire_the_bombs_tag_names_in_the_security_room(int width, int height)
+    {
+        using var w = Open(level: 7, locationLevel: 2, width, height);
+        w.StartLevel("LevelBank8");
+        w.WaitFor(l => l.StartsWith("text ") && l.Contains("right wire"), "the wire cutter's tutorial");
+        Thread.Sleep(600);
+        string colour = w.World(t => t.StartsWith("cut "), "the bomb's tag").Text[4..];
+        var wire = w.WaitForCollider("Wire", "Wire" + colour);
+        w.MoveTo(wire.X, wire.Y);
+        Thread.Sleep(100);
+        w.Down();
+        Thread.Sleep(600);
+        w.Screenshot("nipper");
+        w.Up();
+        Thread.Sleep(500);
+        w.Screenshot("nipper-cut");
+
+        w.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
+        Thread.Sleep(800);
+        w.TypeNoteCode();
+        w.WaitForWin();
+    }
+
     private static void WaitGone(ToolWindow w, string bar)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(12);

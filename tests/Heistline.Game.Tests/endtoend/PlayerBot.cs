@@ -162,6 +162,7 @@ public sealed class PlayerBot
                 case Keypad: TypeCode(ReadNote()); break;
                 case Grinder g: CutBars(g); break;
                 case Sledgehammer h: SmashWall(h); break;
+                case Nipper n: DefuseBomb(n); break;
                 default: throw new Xunit.Sdk.XunitException($"the bot cannot play {game.GetType().Name} in {Scene.Name}");
             }
             WaitUntil(() => IsWon || game.IsCompleted, 5f, $"{game.GetType().Name} to complete");
@@ -184,6 +185,19 @@ public sealed class PlayerBot
     }
 
     private Vector2 ClampToScreen(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(_engine.Screen.Width - 1, _engine.Screen.Height - 1));
+
+    /// <summary>Reads the bomb's tag, presses at the height of the wire it names and lets go, so the nippers snap that wire.</summary>
+    public void DefuseBomb(Nipper nipper)
+    {
+        WaitUntil(() => nipper.IsMinigameStarted && nipper.IsCanAction, 2f, "the wire cutter");
+        var rig = nipper.Transform.Parent!;
+        var clue = rig.SceneObject.GetComponentsInChildren<WorldText>().First(t => t.Name == "Clue").Text;
+        string colour = clue.Split(' ')[^1];
+        var wire = nipper.Wires.First(w => w.Name == "Wire" + colour);
+        Tap(InView(wire.Transform.Position, $"the {colour} wire"));
+        WaitUntil(() => nipper.IsCompleted || nipper.IsExploded, 2f, "the cut");
+        if (nipper.IsExploded) throw new Xunit.Sdk.XunitException($"the bot blew the bomb in {Scene.Name}");
+    }
 
     /// <summary>Presses on the wall's cracks, holds while the hammer comes up and over, and lets go, until the wall gives way.</summary>
     public void SmashWall(Sledgehammer hammer)

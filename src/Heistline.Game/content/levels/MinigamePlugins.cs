@@ -13,6 +13,7 @@ public static class MinigamePlugins
         new KeypadPlugin(),
         new GrinderPlugin(),
         new SledgehammerPlugin(),
+        new NipperPlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>
