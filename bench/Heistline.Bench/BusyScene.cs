@@ -13,6 +13,11 @@ namespace Heistline.Bench;
 /// </summary>
 public static class BusyScene
 {
+    // The layer the rays look for, named here as a game would name its own.
+    private const int TargetLayer = 20;
+
+    static BusyScene() => Layers.Define(TargetLayer, "Target");
+
     public const int ObjectCount = 2000;
     public const int TweenCount = 100;
     public const int RaycastsPerFrame = 20;
@@ -81,7 +86,7 @@ public static class BusyScene
                 child.AddComponent<MeshRenderer>();
                 if (c == 0)
                 {
-                    child.Layer = Layers.Hittable;
+                    child.Layer = TargetLayer;
                     child.AddComponent<BoxCollider>();
                 }
                 if (c == 1) child.AddComponent<Spinner>();
@@ -121,7 +126,7 @@ public static class BusyScene
             for (int i = 0; i < RaycastsPerFrame; i++)
             {
                 var ray = cam.ViewportPointToRay(new Vector2(0.05f + i * 0.045f, 0.4f));
-                if (Scene.Physics.Raycast(ray, out var hit, 200f, Layers.GetMask("Default", "Hittable"))) Hits++;
+                if (Scene.Physics.Raycast(ray, out var hit, 200f, Layers.GetMask("Default", "Target"))) Hits++;
                 if (i == 0) Hits += Scene.Physics.RaycastAll(ray, _hits, 200f);
             }
         }

@@ -15,7 +15,8 @@ namespace Heistline.Desktop.App;
 /// <c>button X Y W H LABEL</c> (overlay), <c>text X Y W H CONTENT</c> (canvas texts, line breaks as \n),
 /// <c>world X Y CONTENT</c> (texts in the 3D scene, at their anchor as the main camera sees it),
 /// <c>collider LAYER X Y NAME</c> (enabled colliders on named layers other than the default, at their
-/// bounds' centre as the main camera sees it: what a player can press, cut or drag).
+/// bounds' centre as the main camera sees it: what a player can press, cut or drag),
+/// <c>notice CONTENT</c> (the window's own banner, such as progress not being saved).
 /// </summary>
 public sealed class UiProbe
 {
@@ -33,6 +34,9 @@ public sealed class UiProbe
         _path = Path.GetFullPath(path);
         _log = log;
     }
+
+    /// <summary>The window's banner text while it shows, or null.</summary>
+    public Func<string?>? Notice { get; set; }
 
     /// <summary>Extra lines of visible texts supplied by the UI renderer for this frame.</summary>
     public Action<StringBuilder>? TextLines { get; set; }
@@ -89,6 +93,7 @@ public sealed class UiProbe
                 _body.Append(CultureInfo.InvariantCulture, $"button {(int)r.X} {(int)r.Y} {(int)r.Width} {(int)r.Height} {PauseOverlay.LabelOf(i)}\n");
             }
         }
+        if (Notice?.Invoke() is string notice) _body.Append("notice ").Append(notice.Replace("\n", "\\n")).Append('\n');
         TextLines?.Invoke(_body);
         if (scene is not null)
         {

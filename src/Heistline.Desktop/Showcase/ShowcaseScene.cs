@@ -1,4 +1,6 @@
 using System.Numerics;
+using Heistline.Game.Characters;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
 using Heistline.Platform.Rendering;
@@ -95,13 +97,13 @@ public static class ShowcaseScene
         var sparks = scene.CreateObject("Sparks");
         sparks.Transform.Position = new Vector3(-3.6f, 0.1f, 3.6f);
         sparks.Transform.EulerAngles = new Vector3(-70f, 0f, 0f);
-        var fx = sparks.AddComponent<ParticleEffect>(e => e.ApplyPreset(ParticlePreset.Sparks, looping: true));
+        var fx = sparks.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Sparks, looping: true));
         fx.Play();
 
         var smoke = scene.CreateObject("Smoke");
         smoke.Transform.Position = new Vector3(3.8f, 0.2f, 3.8f);
         smoke.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
-        smoke.AddComponent<ParticleEffect>(e => e.ApplyPreset(ParticlePreset.Smoke, looping: true)).Play();
+        smoke.AddComponent<ParticleEffect>(e => e.ApplyPreset(GameParticles.Smoke, looping: true)).Play();
 
         var wire = scene.CreateObject("Laser");
         wire.AddComponent<LineRenderer>(l =>
@@ -171,7 +173,7 @@ public static class ShowcaseScene
         root.Transform.Position = at;
         root.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         HumanoidRig.Build(scene, root.Transform, new RigLook { Shirt = new Color(0.72f, 0.2f, 0.22f) });
-        root.AddComponent<Animator>();
+        root.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
         var poses = root.AddComponent<PoseCycler>();
         root.AddComponent<Outline>(o =>
         {

@@ -2,6 +2,10 @@ using Heistline.Game.Flow;
 
 
 
+
+
+
+
 namespace Heistline.Game.Characters;
 
 /// <summary>The level controller's character, as the characters' own type.</summary>

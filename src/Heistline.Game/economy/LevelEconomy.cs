@@ -2,6 +2,10 @@ using Heistline.Game.Flow;
 
 
 
+
+
+
+
 namespace Heistline.Game.Economy;
 
 /// <summary>The level controller's medal counters, as the economy's own types.</summary>

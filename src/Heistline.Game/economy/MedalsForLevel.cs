@@ -45,7 +45,9 @@ public sealed class MedalsForLevel : Component, ILevelMedals
     private bool _started;
     private readonly Particle[] _particles = new Particle[PulledCoins];
     private Tween _medalsCounterTween;
+#pragma warning disable IDE1006 // the designers' own name, kept as written
     private Sequence sequence;
+#pragma warning restore IDE1006
 
     // What the count tween shows now; the text is rewritten only when its whole part changes.
     private float _shownCount;

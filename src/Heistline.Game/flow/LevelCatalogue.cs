@@ -1,4 +1,4 @@
-using Heistline.Game.Content.Levels;
+
 
 
 namespace Heistline.Game.Flow;

@@ -1,4 +1,3 @@
-using Heistline.Game.Content.Levels;
 using Heistline.Platform;
 
 namespace Heistline.Game.Platform;

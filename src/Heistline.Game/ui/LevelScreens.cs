@@ -2,6 +2,10 @@ using Heistline.Game.Flow;
 
 
 
+
+
+
+
 namespace Heistline.Game.UI;
 
 /// <summary>The level controller's screens and bar, as the interface's own types.</summary>

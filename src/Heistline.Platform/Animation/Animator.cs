@@ -15,7 +15,7 @@ public sealed class Animator : Component
     private const int MaxDepth = 4;
     private const int GoalCount = 2;
 
-    private AnimatorController _controller = AnimatorController.Humanoid;
+    private AnimatorController _controller = AnimatorController.Default;
     private HumanoidRig? _rig;
     private bool _rigLookedUp;
     private float _speed = 1f;

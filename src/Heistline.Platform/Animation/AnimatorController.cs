@@ -31,8 +31,20 @@ public sealed class AnimatorController
             foreach (var kv in floatDefaults) _floatDefaults[kv.Key] = kv.Value;
     }
 
-    /// <summary>The humanoid controller with the game's vocabulary, posing a <see cref="HumanoidRig"/>.</summary>
-    public static AnimatorController Humanoid { get; } = HumanoidPoses.CreateController();
+    /// <summary>A controller with one still state, "Rest", posing nothing.</summary>
+    public static AnimatorController Rest { get; } = new("Rest", [new AnimatorState("Rest", AnimatorStateKind.Held, static (in PoseContext _, HumanoidPose _) => { })]);
+
+    /// <summary>
+    /// The controller a new animator starts with. A game sets its own at start-up (its states and
+    /// triggers are the game's words); until then animators rest.
+    /// </summary>
+    public static AnimatorController Default
+    {
+        get => _default;
+        set => _default = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private static AnimatorController _default = Rest;
 
     /// <summary>The states, in the order given.</summary>
     public IReadOnlyList<AnimatorState> States => _states;

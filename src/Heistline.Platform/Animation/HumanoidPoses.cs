@@ -4,7 +4,8 @@ using B = Heistline.Platform.Animation.HumanoidBone;
 namespace Heistline.Platform.Animation;
 
 /// <summary>
-/// The procedural poses of the humanoid controller. Angles are degrees on the rig's joints: a
+/// Procedural poses for a <see cref="HumanoidRig"/>, one function per kind of movement; a game binds
+/// them to the states and triggers of its own controller. Angles are degrees on the rig's joints: a
 /// negative X swings a limb forward (and bends an elbow), a positive X bends a knee or bows the
 /// torso; a positive Y turns right; a positive Z swings a hanging limb towards +X.
 /// </summary>
@@ -23,22 +24,6 @@ public static class HumanoidPoses
     private const float WalkCadence = 0.95f;
     private const float RunCadence = 1.45f;
     private const float BreathPeriod = 3.6f;
-
-    /// <summary>The controller with the game's states: Idle, Walk, Run, Aiming, Shoot, Sit, LoockRHand, ThrowGrenade, Kick, Death, HandsUp.</summary>
-    public static AnimatorController CreateController() => new("Idle", new[]
-    {
-        new AnimatorState("Idle", AnimatorStateKind.Held, Idle),
-        new AnimatorState("Walk", AnimatorStateKind.Held, Walk),
-        new AnimatorState("Run", AnimatorStateKind.Held, Run),
-        new AnimatorState("Aiming", AnimatorStateKind.Held, Aiming) { SpeedParameter = ShootingSpeedParameter },
-        new AnimatorState("Shoot", AnimatorStateKind.OneShot, Shoot) { Length = 0.3f, Layered = true, SpeedParameter = ShootingSpeedParameter, FadeIn = 0.05f },
-        new AnimatorState("Sit", AnimatorStateKind.Held, Sit),
-        new AnimatorState("LoockRHand", AnimatorStateKind.Held, LookAtRightHand) { Layered = true },
-        new AnimatorState("ThrowGrenade", AnimatorStateKind.OneShot, ThrowGrenade) { Length = 1.1f, Layered = true, FadeIn = 0.1f },
-        new AnimatorState("Kick", AnimatorStateKind.OneShot, Kick) { Length = 0.9f, Layered = true, FadeIn = 0.1f },
-        new AnimatorState("Death", AnimatorStateKind.Final, Death) { Length = 1f, FadeIn = 0.3f },
-        new AnimatorState("HandsUp", AnimatorStateKind.Held, HandsUp),
-    }, new[] { new KeyValuePair<string, float>(ShootingSpeedParameter, 1f) });
 
     /// <summary>Stride cycles per second at a ground speed (0 when standing).</summary>
     public static float GaitCadence(float speed) =>

@@ -1,17 +1,20 @@
 namespace Heistline.Platform;
 
-/// <summary>The named physics layers (0 … 31) and layer masks built from their names.</summary>
+/// <summary>
+/// The named physics layers (0 … 31) and layer masks built from their names. The engine names its
+/// own few; a game names the rest at start-up with <see cref="Define"/>.
+/// </summary>
 public static class Layers
 {
     private static readonly string[] Names = BuildNames();
+    private static readonly object _gate = new();
 
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int Ui = 5;
-    public const int Hittable = 6;
-    public const int Grinding = 7;
-    public const int Wire = 8;
-    public const int Keypad = 9;
+
+    /// <summary>The first layer free for a game's own names.</summary>
+    public const int FirstFree = 6;
 
     /// <summary>Mask of every layer.</summary>
     public const int Everything = ~0;
@@ -42,6 +45,24 @@ public static class Layers
         return mask;
     }
 
+    /// <summary>
+    /// Names a free layer. Naming it again with the same name does nothing (every engine of a process
+    /// shares the names); another name for a named layer, or an engine layer, is a start-up bug.
+    /// </summary>
+    public static void Define(int layer, string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (layer < FirstFree || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"a game's layers are {FirstFree} … 31");
+        lock (_gate)
+        {
+            if (Names[layer] == name) return;
+            if (Names[layer].Length > 0) throw new InvalidOperationException($"layer {layer} is already named \"{Names[layer]}\", not \"{name}\"");
+            int other = NameToLayer(name);
+            if (other >= 0) throw new InvalidOperationException($"\"{name}\" already names layer {other}");
+            Names[layer] = name;
+        }
+    }
+
     /// <summary>True if layer is in mask.</summary>
     public static bool Contains(int mask, int layer) => (uint)layer < 32u && (mask & (1 << layer)) != 0;
 
@@ -54,12 +75,6 @@ public static class Layers
         n[IgnoreRaycast] = "Ignore Raycast";
         n[4] = "Water";
         n[Ui] = "UI";
-        n[Hittable] = "Hittable";
-        n[Grinding] = "Grinding";
-        n[Wire] = "Wire";
-        n[Keypad] = "Keypad";
-        n[10] = "Ragdoll";
-        n[11] = "Debris";
         return n;
     }
 }

@@ -297,7 +297,7 @@ public sealed class ParticleEffect : Component
 
     /// <summary>Sets every setting to a ready-made look; looping makes it a continuous effect (the grinder's
     /// sparks, a charge's smoke) instead of a one-shot burst. Stops nothing that is playing.</summary>
-    public void ApplyPreset(ParticlePreset preset, bool looping = false) => ParticlePresets.Apply(this, preset, looping);
+    public void ApplyPreset(ParticlePreset preset, bool looping = false) => (preset ?? throw new ArgumentNullException(nameof(preset))).Apply(this, looping);
 
     /// <summary>Advances the effect by seconds: ages, moves and removes particles, then emits what the cycle
     /// asks for. Called each frame by the engine; call it directly only to pre-warm an effect.</summary>

@@ -1,22 +1,30 @@
 namespace Heistline.Platform.Rendering;
 
-/// <summary>Ready-made looks for particle effects, applied by <see cref="ParticleEffect.ApplyPreset"/>.</summary>
-public enum ParticlePreset
+/// <summary>
+/// A ready-made look for particle effects, applied by <see cref="ParticleEffect.ApplyPreset"/>: a name
+/// and what it sets. The engine defines none; a game defines its own.
+/// </summary>
+public sealed class ParticlePreset
 {
-    /// <summary>Hot sparks thrown in a cone, falling and fading.</summary>
-    Sparks,
-    /// <summary>A dark red splash that falls.</summary>
-    Blood,
-    /// <summary>Grey puffs that rise, grow and fade.</summary>
-    Smoke,
-    /// <summary>Small dust chips and drops thrown out and falling.</summary>
-    Droplets,
-    /// <summary>A fireball burst with flying embers.</summary>
-    Explosion,
-    /// <summary>Golden spinning coins.</summary>
-    Coins,
-    /// <summary>Twinkling yellow stars.</summary>
-    Stars,
-    /// <summary>A soft pulsing warm glow that follows its node.</summary>
-    Glow,
+    private readonly Action<ParticleEffect, bool> _configure;
+
+    /// <summary>A preset named name whose configure sets an effect's look (and its loop when asked to loop).</summary>
+    public ParticlePreset(string name, Action<ParticleEffect, bool> configure)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        Name = name;
+        _configure = configure ?? throw new ArgumentNullException(nameof(configure));
+    }
+
+    /// <summary>The preset's name, for logs and tests.</summary>
+    public string Name { get; }
+
+    /// <summary>Resets the effect's look, then applies this preset's.</summary>
+    internal void Apply(ParticleEffect effect, bool looping)
+    {
+        ParticleLooks.Reset(effect);
+        _configure(effect, looping);
+    }
+
+    public override string ToString() => Name;
 }

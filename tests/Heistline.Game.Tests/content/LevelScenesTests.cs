@@ -36,7 +36,7 @@ public sealed class LevelScenesTests : EndToEndTest
         Launch();
         var codes = new HashSet<string>();
         var walls = new HashSet<Color>();
-        int keypadLayer = Layers.NameToLayer(KeypadPrefab.KeypadLayer);
+        int keypadLayer = GameLayers.Keypad;
         foreach (var name in LevelScenes)
         {
             var scene = Engine.Scenes.LoadImmediately(name);

@@ -32,7 +32,7 @@ public sealed class KeypadTests : GameTest
             for (int value = 1; value <= 3; value++)
             {
                 var key = scene.CreateObject("Key" + value, pad.Transform);
-                key.Layer = Layers.Keypad;
+                key.Layer = GameLayers.Keypad;
                 key.Transform.LocalPosition = new Vector3((value - 2) * 0.4f, 0f, 0f);
                 key.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.1f);
                 var button = key.AddComponent<KeypadButton>();
@@ -175,7 +175,7 @@ public sealed class KeypadTests : GameTest
             pad.Transform.Position = new Vector3(0f, 0f, 3f);
             _display = scene.CreateObject("Display", pad.Transform).AddComponent<WorldText>();
             var key = scene.CreateObject("Key1", pad.Transform);
-            key.Layer = Layers.Keypad;
+            key.Layer = GameLayers.Keypad;
             key.AddComponent<BoxCollider>();
             _keys[1] = key.AddComponent<KeypadButton>();
             _keypad = pad.AddComponent<Keypad>();

@@ -80,11 +80,15 @@ public sealed class LevelRig
     public Text WinTitle { get; private set; } = null!;
     public RectTransform WinBg { get; private set; } = null!;
     public Button Continue { get; private set; } = null!;
+    /// <summary>The group of the hint a player reads under the continue button.</summary>
     public CanvasGroup ContinueHint { get; private set; } = null!;
     public CanvasGroup LevelProgression { get; private set; } = null!;
     public Image LocationFill { get; private set; } = null!;
-    public Image CurrentLocation { get; private set; } = null!;
-    public Image NextLocation { get; private set; } = null!;
+    /// <summary>The location picture on the left of the win screen's progress (where the player stands).</summary>
+    public Image CurrentLocation => LocationImagesLeftToRight()[0];
+
+    /// <summary>The location picture on the right (where the player is going).</summary>
+    public Image NextLocation => LocationImagesLeftToRight()[1];
     public Text LocationCounter { get; private set; } = null!;
     public Text UnlockedText { get; private set; } = null!;
     public NewLocationPopup Popup { get; private set; } = null!;
@@ -187,11 +191,9 @@ public sealed class LevelRig
         WinTitle = Win._winText!;
         WinBg = Win._winBg!;
         Continue = Win._continueButton!;
-        ContinueHint = Win._textTapToContinue!;
+        ContinueHint = FindText(Win, WinScreenBuilder.ContinueHint).SceneObject.GetComponent<CanvasGroup>()!;
         LevelProgression = Win._levelProgression!;
         LocationFill = Win._fillProgressLocation!;
-        CurrentLocation = Win._currentLocation!;
-        NextLocation = Win._nextLocation!;
         LocationCounter = Win._couterNextLocation!;
         UnlockedText = Win._newLocationUnlockedText!;
         Popup = Win._newLocationPopup!;
@@ -206,5 +208,24 @@ public sealed class LevelRig
         for (int i = 0; i < Minigames; i++) Games[i] = scene.CreateObject("Minigame" + i).AddComponent<FixtureMinigame>();
         Controller = shell.Controller;
         shell.Seal(Games, new List<EventByTime>());
+    }
+
+    private static Text FindText(Component root, string content)
+    {
+        foreach (var t in root.SceneObject.GetComponentsInChildren<Text>(true))
+            if (t.Content == content) return t;
+        throw new InvalidOperationException($"no text \"{content}\" under {root.SceneObject.Path}");
+    }
+
+    // Found as the player sees them: the two pictures of a location on the win screen, by where they stand.
+    private Image[] LocationImagesLeftToRight()
+    {
+        var found = new List<Image>();
+        foreach (var image in Win.SceneObject.GetComponentsInChildren<Image>(true))
+            if (image.Picture is { } p && p.Name.StartsWith("Location", StringComparison.Ordinal) && image.SceneObject.ActiveInHierarchy && !image.Transform.IsChildOf(Popup.Transform))
+                found.Add(image);
+        if (found.Count != 2) throw new InvalidOperationException($"the win screen shows {found.Count} location pictures, not 2");
+        found.Sort((a, b) => a.GetComponent<RectTransform>()!.ScreenCenter.X.CompareTo(b.GetComponent<RectTransform>()!.ScreenCenter.X));
+        return found.ToArray();
     }
 }

@@ -58,7 +58,7 @@ public class HumanoidRigTests
 
         rig.Look = look with { Shirt = Color.Green };
         Assert.Equal(Color.Green, rig.GetPartMesh(HumanoidBone.Chest).SceneObject.GetComponent<MeshRenderer>()!.Color);
-        rig.SetLayer(Layers.NameToLayer("Ragdoll"));
-        Assert.Equal(Layers.NameToLayer("Ragdoll"), rig.GetPartMesh(HumanoidBone.Head).SceneObject.Layer);
+        rig.SetLayer(TestLayers.Of(TestLayers.Limbs));
+        Assert.Equal(Layers.NameToLayer("Limbs"), rig.GetPartMesh(HumanoidBone.Head).SceneObject.Layer);
     }
 }

@@ -15,7 +15,7 @@ internal sealed class RigFixture
         Character.Transform.Position = position ?? Vector3.Zero;
         Character.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
         Rig = HumanoidRig.Build(Scene, Character.Transform);
-        Animator = Character.AddComponent<Animator>();
+        Animator = Character.AddComponent<Animator>(a => a.Controller = TestHumanoid.Controller);
     }
 
     public Engine Engine { get; }

@@ -179,9 +179,9 @@ public class RaycastTests
     {
         var s = new PhysicsScene();
         var parent = s.Object("parent", Vector3.Zero);
-        var blocker = s.Object("blocker", new Vector3(0f, 0f, 3f), null, Layers.Hittable, parent.Transform).AddComponent<BoxCollider>();
-        var target = s.Box("target", new Vector3(0f, 0f, 6f), Vector3.One, layer: Layers.Hittable);
-        int mask = Layers.GetMask("Hittable");
+        var blocker = s.Object("blocker", new Vector3(0f, 0f, 3f), null, TestLayers.Of(TestLayers.Target), parent.Transform).AddComponent<BoxCollider>();
+        var target = s.Box("target", new Vector3(0f, 0f, 6f), Vector3.One, layer: TestLayers.Target);
+        int mask = Layers.GetMask("Target");
         switch (exclusion)
         {
             case Exclusion.DisabledCollider: blocker.Enabled = false; break;

@@ -49,7 +49,7 @@ public class TriggerTests
         var zoneLog = zone.SceneObject.AddComponent<TriggerRecorder>();
         var body = s.Object("enemy", new Vector3(0f, 3f, 0f)).AddComponent<Rigidbody>();
         var bodyLog = body.SceneObject.AddComponent<TriggerRecorder>();
-        var hitbox = s.Object("hitbox", new Vector3(0f, 3f, 0f), null, Layers.Hittable, body.Transform).AddComponent<CapsuleCollider>(c =>
+        var hitbox = s.Object("hitbox", new Vector3(0f, 3f, 0f), null, TestLayers.Of(TestLayers.Target), body.Transform).AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = 0.3f;
             c.Height = 1.8f;

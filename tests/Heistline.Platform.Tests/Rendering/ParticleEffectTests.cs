@@ -184,7 +184,7 @@ public class ParticleEffectTests
     [Fact]
     public void ALoopingEffectEmittingEveryFrameAllocatesNothing()
     {
-        var (engine, effect) = Effect(configure: e => e.ApplyPreset(ParticlePreset.Sparks, looping: true));
+        var (engine, effect) = Effect(configure: e => e.ApplyPreset(TestPresets.Spray, looping: true));
         effect.Play();
         engine.RunFor(1f);
         Assert.Equal(0, SteadyAllocation.Measure(frame =>
@@ -200,7 +200,7 @@ public class ParticleEffectTests
     {
         var (_, effect) = Effect(configure: e =>
         {
-            e.ApplyPreset(ParticlePreset.Coins);
+            e.ApplyPreset(TestPresets.Pieces);
             e.BurstCount = 9;
         });
         effect.Play();
@@ -245,7 +245,7 @@ public class ParticleEffectTests
         {
             var (engine, effect) = Effect(seed, e =>
             {
-                e.ApplyPreset(ParticlePreset.Sparks, looping: true);
+                e.ApplyPreset(TestPresets.Spray, looping: true);
                 e.BurstCount = 10;
             });
             effect.Play();
@@ -342,34 +342,18 @@ public class ParticleEffectTests
         Assert.True(effect.Particles[0].Velocity.Length() < speed * 0.5f);
     }
 
-    public static TheoryData<ParticlePreset, bool> Presets()
+    [Fact]
+    public void A_preset_resets_the_look_before_it_applies_its_own()
     {
-        var data = new TheoryData<ParticlePreset, bool>();
-        foreach (var preset in Enum.GetValues<ParticlePreset>())
+        var (_, effect) = Effect(configure: e =>
         {
-            data.Add(preset, false);
-            data.Add(preset, true);
-        }
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Presets))]
-    public void EveryPresetMakesVisibleFiniteParticlesAndOneShotsEnd(ParticlePreset preset, bool looping)
-    {
-        var (engine, effect) = Effect(configure: e => e.ApplyPreset(preset, looping));
-        effect.Play();
-        engine.RunFor(0.25f);
-        Assert.True(effect.ParticleCount > 0, "nothing to see");
-        foreach (var p in effect.Particles)
-        {
-            Assert.True(float.IsFinite(p.Position.X) && float.IsFinite(p.Position.Y) && float.IsFinite(p.Position.Z));
-            Assert.True(effect.SizeOf(p) > 0f);
-            Assert.InRange(effect.ColorOf(p).A, 0f, 1f);
-        }
-
-        engine.RunFor(5f);
-        if (effect.Loop) Assert.True(effect.ParticleCount > 0, "a loop keeps going");
-        else Assert.False(effect.IsAlive);
+            e.Additive = true;
+            e.Drag = 9f;
+            e.ApplyPreset(TestPresets.Pieces);
+        });
+        Assert.False(effect.Additive);
+        Assert.Equal(2f, effect.Drag);
+        Assert.Equal(25, effect.BurstCount);
+        Assert.Throws<ArgumentNullException>(() => effect.ApplyPreset(null!));
     }
 }

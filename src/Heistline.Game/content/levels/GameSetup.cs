@@ -1,3 +1,4 @@
+using Heistline.Game.Characters;
 using Heistline.Game.Flow;
 using Heistline.Game.Platform;
 using Heistline.Platform;
@@ -16,6 +17,8 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(engine);
         GameServices.Attach(engine);
+        GameLayers.Register();
+        HumanoidAnimator.Register();
         engine.Scenes.Register(BootSceneName, BootScene.Build);
         if (debugKeys) engine.Scenes.Loaded += AddDebugKeys;
     }

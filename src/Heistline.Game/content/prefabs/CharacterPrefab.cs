@@ -23,7 +23,7 @@ public static class CharacterPrefab
     {
         var root = SceneBlocks.Node(scene, null, "MainCharacter", position, rotation);
         HumanoidRig.Build(scene, root, look ?? CrewLook);
-        var animator = root.SceneObject.AddComponent<Animator>();
+        var animator = root.SceneObject.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
         return root.SceneObject.AddComponent<MainCharacter>(c => c._animator = animator);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Economy;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.UI;
@@ -42,7 +43,7 @@ public static class MedalsUiBuilder
         counterGroup.BlocksRaycasts = false;
         var counterIcon = UiKit.Image(counter.Transform, "Medal", PictureNames.Medal, Color.White, new(0f, 0.5f), new(48f, 0f), new(72f, 72f));
         var counterText = UiKit.Text(counter.Transform, "Count", "0", 50f, UiKit.Light, Centre, new(36f, 0f), new(150f, 70f), alignment: UiAlignment.MiddleLeft);
-        var coins = CanvasBuilder.Particles(counter.Transform, "Coins", ParticlePreset.Coins, looping: false, sizeInCanvasUnits: 420f);
+        var coins = CanvasBuilder.Particles(counter.Transform, "Coins", GameParticles.Coins, looping: false, sizeInCanvasUnits: 420f);
         medalsForLevel = counter.SceneObject.AddComponent<MedalsForLevel>(m =>
         {
             m._medalsCanvasGroup = counterGroup;
@@ -55,7 +56,7 @@ public static class MedalsUiBuilder
         var medal = UiKit.Image(popupArea.Transform, "Medal", PictureNames.Medal, Color.White, Centre, Vector2.Zero, new(240f, 240f));
         var medalGroup = UiKit.Group(medal, 0f);
         medalGroup.BlocksRaycasts = false;
-        var stars = CanvasBuilder.Particles(popupArea.Transform, "Stars", ParticlePreset.Stars, looping: false, sizeInCanvasUnits: 600f);
+        var stars = CanvasBuilder.Particles(popupArea.Transform, "Stars", GameParticles.Stars, looping: false, sizeInCanvasUnits: 600f);
         addMedal = popupArea.SceneObject.AddComponent<AddMedal>(a =>
         {
             a._medal = medal.RectTransform;

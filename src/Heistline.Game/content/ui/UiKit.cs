@@ -1,5 +1,4 @@
 using System.Numerics;
-using Heistline.Game.Content.Levels;
 using Heistline.Platform;
 using Heistline.Platform.Services;
 using Heistline.Platform.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heistline.Game.Platform;
 using Heistline.Game.UI;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
@@ -19,6 +20,9 @@ public static class WinScreenBuilder
     /// <summary>The continue button's label.</summary>
     public const string ContinueLabel = "CONTINUE";
 
+    /// <summary>The hint under the continue button once it can be pressed.</summary>
+    public const string ContinueHint = "tap to go on";
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 PictureSize = new(384f, 240f);
 
@@ -30,7 +34,7 @@ public static class WinScreenBuilder
         dim.BlocksPointer = true;
 
         var winParticle = CanvasBuilder.Particles(UiKit.Node(root.Transform, "Celebration", new(0.5f, 0.8f), Vector2.Zero, new(10f, 10f)).Transform,
-            "Stars", ParticlePreset.Stars, looping: false, sizeInCanvasUnits: 1400f);
+            "Stars", GameParticles.Stars, looping: false, sizeInCanvasUnits: 1400f);
 
         var ribbon = UiKit.Image(root.Transform, "TitleRibbon", PictureNames.Panel, new Color(0.95f, 0.62f, 0.1f), new(0.5f, 1f), new(0f, -225f), new(880f, 250f));
         var title = UiKit.Text(ribbon.Transform, "Title", "LEVEL 1\nCOMPLETE!", 88f, UiKit.Light, Centre, Vector2.Zero, new(860f, 240f));
@@ -57,8 +61,8 @@ public static class WinScreenBuilder
         var unlockedText = UiKit.Text(p, "Unlocked", UnlockedLabel, 34f, UiKit.Gold, new(1f, 1f), new(-200f, 36f), new(440f, 56f));
         unlockedText.WrapMode = TextWrapMode.Overflow;
         UiKit.Image(unlockedText.Transform, "Lock", PictureNames.Lock, Color.White, new(0f, 0.5f), new(-24f, 4f), new(64f, 64f));
-        var burst = CanvasBuilder.Particles(nextParent.Transform, "UnlockBurst", ParticlePreset.Stars, looping: false, sizeInCanvasUnits: 900f);
-        var glow = CanvasBuilder.Particles(nextParent.Transform, "UnlockGlow", ParticlePreset.Glow, looping: true, sizeInCanvasUnits: 700f);
+        var burst = CanvasBuilder.Particles(nextParent.Transform, "UnlockBurst", GameParticles.Stars, looping: false, sizeInCanvasUnits: 900f);
+        var glow = CanvasBuilder.Particles(nextParent.Transform, "UnlockGlow", GameParticles.Glow, looping: true, sizeInCanvasUnits: 700f);
         glow.StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f, 0.5f), new Color(1f, 0.95f, 0.6f, 0.5f));
 
         var hint = UiKit.Node(root.Transform, "ContinueArea", new(0.5f, 0f), new(0f, 200f), new(600f, 260f));
@@ -66,7 +70,7 @@ public static class WinScreenBuilder
         var continueButton = UiKit.Button(hint.Transform, "Continue", ContinueLabel, UiKit.Accent, Centre, new(0f, 20f), new(520f, 160f), 64f);
         // Usable only once the progress has been shown; built shut so not even the screen's first frame takes a click.
         continueButton.Interactable = false;
-        var tapHint = UiKit.Text(hint.Transform, "TapHint", "tap to go on", 36f, new Color(0.85f, 0.9f, 1f), Centre, new(0f, -100f), new(520f, 50f), bold: false);
+        var tapHint = UiKit.Text(hint.Transform, "TapHint", ContinueHint, 36f, new Color(0.85f, 0.9f, 1f), Centre, new(0f, -100f), new(520f, 50f), bold: false);
         var tapHintGroup = UiKit.Group(tapHint);
         tapHintGroup.BlocksRaycasts = false;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Content;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
@@ -83,7 +84,7 @@ public static class GrinderPrefab
         sparkNode.Transform.LocalPosition = new(0f, 0f, -DiscRadius);
         sparkNode.Transform.LocalRotation = Rotation.Euler(35f, 0f, 0f);
         var sparks = sparkNode.AddComponent<ParticleEffect>();
-        sparks.ApplyPreset(ParticlePreset.Sparks, looping: true);
+        sparks.ApplyPreset(GameParticles.Sparks, looping: true);
         sparks.EmissionRate = 140f;
         // The preset is sized for effects a few metres off; the grinder works at arm's length.
         sparks.StartSize = new FloatRange(0.006f, 0.014f);

@@ -34,8 +34,6 @@ public sealed class Keypad : Minigame
     /// <summary>The display colour of a wrong code.</summary>
     public static readonly Color ErrorColor = new(1f, 0f, 0f, 1f);
 
-    private static readonly int _keypadMask = Layers.GetMask("Keypad");
-
     /// <summary>The keypad's display.</summary>
     [Required] internal WorldText? _enteredPasswordText;
 
@@ -107,7 +105,7 @@ public sealed class Keypad : Minigame
         if (!_isCanEnter || !Input.PointerDown) return;
         var camera = Scene.MainCamera;
         if (camera is null) return;
-        if (!PointerRay.TryPick(camera, Input.PointerPosition, _keypadMask, out RaycastHit hit)) return;
+        if (!PointerRay.TryPick(camera, Input.PointerPosition, GameLayers.KeypadMask, out RaycastHit hit)) return;
         var key = hit.Collider.SceneObject.GetComponent<KeypadButton>() ?? hit.Collider.GetComponentInParent<KeypadButton>();
         if (key is null) return;
         key.Press();

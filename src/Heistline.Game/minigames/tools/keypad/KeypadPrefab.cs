@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Content;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
@@ -14,9 +15,6 @@ namespace Heistline.Game.Minigames.Tools;
 /// </summary>
 public static class KeypadPrefab
 {
-    /// <summary>Name of the layer the keys' colliders sit on.</summary>
-    public const string KeypadLayer = "Keypad";
-
     /// <summary>Width of the panel in world units.</summary>
     public const float PanelWidth = 0.3f;
 
@@ -58,7 +56,6 @@ public static class KeypadPrefab
 
         var grid = SceneBlocks.Node(scene, root, "Keys", new(0f, -0.045f, -BodyDepth - KeyDepth * GridScale * 0.5f), Quaternion.Identity);
         grid.LocalScale = new Vector3(GridScale);
-        int keypadLayer = Layers.NameToLayer(KeypadLayer);
         for (int i = 0; i < _labels.Length; i++)
         {
             int column = i % 3, row = i / 3;
@@ -77,7 +74,7 @@ public static class KeypadPrefab
                 t.SortingOrder = 1;
             });
             if (!digit) continue;
-            key.Layer = keypadLayer;
+            key.Layer = GameLayers.Keypad;
             key.AddComponent<BoxCollider>(c => c.Size = new Vector3(KeyFace, KeyFace, KeyDepth));
             int value = _labels[i][0] - '0';
             key.AddComponent<KeypadButton>(b => b._value = value);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Content;
+using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
@@ -86,8 +87,8 @@ public static class SledgehammerPrefab
         back.Transform.LocalPosition = new(0f, 1.5f, RoomPrefab.BeyondDepth + WallSetBack + RoomPrefab.WallThickness);
         back.AddComponent<BoxCollider>(c => c.Size = new Vector3(3f, 3f, 0.2f));
 
-        var smoke = Effect(scene, root, "Smoke", ParticlePreset.Smoke, centre);
-        var dust = Effect(scene, root, "Dust", ParticlePreset.Droplets, centre);
+        var smoke = Effect(scene, root, "Smoke", GameParticles.Smoke, centre);
+        var dust = Effect(scene, root, "Dust", GameParticles.Droplets, centre);
         dust.StartColor = new ColorRange(new Color(0.8f, 0.74f, 0.64f), new Color(0.62f, 0.35f, 0.26f));
 
         // The hammer: a grip node whose roll swings the head (down its local −Y) between raised and striking.
