@@ -106,6 +106,38 @@ public sealed class ToolSmokeTests
         w.WaitForWin();
     }
 
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_junction_box_is_wired_colour_to_colour_and_powers_the_antechambers_keypad(int width, int height)
+    {
+        using var w = Open(level: 9, locationLevel: 4, width, height);
+        w.StartLevel("LevelBank10");
+        w.WaitFor(l => l.StartsWith("text ") && l.Contains("socket of its colour"), "the wire box's tutorial");
+        Thread.Sleep(600);
+        foreach (var colour in new[] { "Red", "Blue", "Yellow" })
+        {
+            var ends = w.Probe.Lines().Where(l => l.StartsWith("collider Wire ") && l.EndsWith(" " + colour + "Socket"))
+                .Select(l => l.Split(' ')).Select(p => (int.Parse(p[2]), int.Parse(p[3]))).ToArray();
+            Assert.Equal(2, ends.Length);
+            w.MoveTo(ends[0].Item1, ends[0].Item2);
+            Thread.Sleep(100);
+            w.Down();
+            w.Glide(ends[0], ((ends[0].Item1 + ends[1].Item1) / 2, (ends[0].Item2 + ends[1].Item2) / 2), 250, 10);
+            if (colour == "Blue") w.Screenshot("wirebox");
+            w.Glide(((ends[0].Item1 + ends[1].Item1) / 2, (ends[0].Item2 + ends[1].Item2) / 2), ends[1], 250, 10);
+            Thread.Sleep(150);
+            w.Up();
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+            while (DateTime.UtcNow < deadline && w.HasCollider("Wire", colour + "Socket")) Thread.Sleep(50);
+            Assert.False(w.HasCollider("Wire", colour + "Socket"), $"the {colour} wire never connected");
+        }
+        w.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
+        Thread.Sleep(800);
+        w.TypeNoteCode();
+        w.WaitForWin();
+    }
+
     private static void WaitGone(ToolWindow w, string bar)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(12);

@@ -163,6 +163,7 @@ public sealed class PlayerBot
                 case Grinder g: CutBars(g); break;
                 case Sledgehammer h: SmashWall(h); break;
                 case Nipper n: DefuseBomb(n); break;
+                case WireBox b: ConnectWires(b); break;
                 default: throw new Xunit.Sdk.XunitException($"the bot cannot play {game.GetType().Name} in {Scene.Name}");
             }
             WaitUntil(() => IsWon || game.IsCompleted, 5f, $"{game.GetType().Name} to complete");
@@ -185,6 +186,31 @@ public sealed class PlayerBot
     }
 
     private Vector2 ClampToScreen(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(_engine.Screen.Width - 1, _engine.Screen.Height - 1));
+
+    /// <summary>Drags a wire from each free socket to the free socket of its colour, until the box is whole.</summary>
+    public void ConnectWires(WireBox box)
+    {
+        WaitUntil(() => box.IsMinigameStarted, 2f, "the junction box");
+        for (int guard = 0; guard < 12 && !box.IsCompleted; guard++)
+        {
+            var free = box.Sockets.Where(s => s.Enabled).ToList();
+            var from = free.First();
+            var to = free.First(s => s != from && s.Transform.Parent!.SceneObject.Name == from.Transform.Parent!.SceneObject.Name);
+            var start = InView(from.Transform.Position, "a socket");
+            var end = InView(to.Transform.Position, "its partner");
+            _pointer.Press(start);
+            _engine.Frame(Dt);
+            for (int i = 1; i <= 12; i++)
+            {
+                _pointer.MoveTo(Vector2.Lerp(start, end, i / 12f));
+                _engine.Frame(Dt);
+            }
+            _pointer.Release();
+            _engine.Frame(Dt);
+            Wait(0.1f);
+        }
+        if (!box.IsCompleted) throw new Xunit.Sdk.XunitException($"the bot could not mend the box in {Scene.Name}");
+    }
 
     /// <summary>Reads the bomb's tag, presses at the height of the wire it names and lets go, so the nippers snap that wire.</summary>
     public void DefuseBomb(Nipper nipper)

@@ -14,6 +14,7 @@ public static class MinigamePlugins
         new GrinderPlugin(),
         new SledgehammerPlugin(),
         new NipperPlugin(),
+        new WireBoxPlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>
