@@ -109,10 +109,11 @@ public sealed class ToolSmokeTests
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void The_junction_box_is_wired_colour_to_colour_and_powers_the_antechambers_keypad(int width, int height)
+    public void The_padlock_is_picked_and_the_junction_box_wired_colour_to_colour_to_power_the_antechambers_keypad(int width, int height)
     {
         using var w = Open(level: 9, locationLevel: 4, width, height);
         w.StartLevel("LevelBank10");
+        PickThePadlock(w);
         w.WaitFor(l => l.StartsWith("text ") && l.Contains("socket of its colour"), "the wire box's tutorial");
         Thread.Sleep(600);
         foreach (var colour in new[] { "Red", "Blue", "Yellow" })
@@ -136,6 +137,28 @@ public sealed class ToolSmokeTests
         Thread.Sleep(800);
         w.TypeNoteCode();
         w.WaitForWin();
+    }
+
+    // Sweeps of the finger down, up and down again: each sweep carries the current pin across the line, which sets it.
+    private static void PickThePadlock(ToolWindow w)
+    {
+        const string caption = "set each pin on the line";
+        w.WaitFor(l => l.StartsWith("text ") && l.Contains(caption), "the lock's tutorial");
+        var centre = (w.Width / 2, w.Height / 2);
+        int reach = Math.Min(w.Height / 3, 260);
+        for (int pass = 0; pass < 12 && w.Probe.Lines().Any(l => l.Contains(caption)); pass++)
+        {
+            w.MoveTo(centre.Item1, centre.Item2);
+            Thread.Sleep(80);
+            w.Down();
+            w.Glide(centre, (centre.Item1, centre.Item2 + reach), 900, 30);
+            if (pass == 0) w.Screenshot("keylock");
+            w.Glide((centre.Item1, centre.Item2 + reach), (centre.Item1, centre.Item2 - reach), 1800, 60);
+            w.Glide((centre.Item1, centre.Item2 - reach), centre, 900, 30);
+            w.Up();
+            Thread.Sleep(150);
+        }
+        Assert.False(w.Probe.Lines().Any(l => l.Contains(caption)), "the padlock was never picked");
     }
 
     private static void WaitGone(ToolWindow w, string bar)

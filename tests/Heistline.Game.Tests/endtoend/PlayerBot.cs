@@ -164,6 +164,7 @@ public sealed class PlayerBot
                 case Sledgehammer h: SmashWall(h); break;
                 case Nipper n: DefuseBomb(n); break;
                 case WireBox b: ConnectWires(b); break;
+                case Keylock k: PickLock(k); break;
                 default: throw new Xunit.Sdk.XunitException($"the bot cannot play {game.GetType().Name} in {Scene.Name}");
             }
             WaitUntil(() => IsWon || game.IsCompleted, 5f, $"{game.GetType().Name} to complete");
@@ -186,6 +187,35 @@ public sealed class PlayerBot
     }
 
     private Vector2 ClampToScreen(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(_engine.Screen.Width - 1, _engine.Screen.Height - 1));
+
+    /// <summary>Watches the current pin and drags up while it stands above the line, down while below, until every pin is set.</summary>
+    public void PickLock(Keylock padlock)
+    {
+        WaitUntil(() => padlock.IsMinigameStarted, 3f, "the pick to go in");
+        var centre = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f);
+        _pointer.Press(centre);
+        _engine.Frame(Dt);
+        for (int i = 0; i < 1200 && padlock.CurrentElementIndex < padlock.Pins.Count; i++)
+        {
+            var pin = padlock.Pins[padlock.CurrentElementIndex];
+            // Dragging up lowers the split; a pin whose split stands low wants a drag down.
+            float step = pin.Value > 0.5f ? 3f : -3f;
+            var next = _pointer.Position + new Vector2(0f, step);
+            if (next.Y < 20f || next.Y > _engine.Screen.Height - 20f)
+            {
+                _pointer.Release();
+                _engine.Frame(Dt);
+                _pointer.Press(centre);
+                _engine.Frame(Dt);
+                continue;
+            }
+            _pointer.MoveTo(next);
+            _engine.Frame(Dt);
+        }
+        _pointer.Release();
+        _engine.Frame(Dt);
+        if (padlock.CurrentElementIndex < padlock.Pins.Count) throw new Xunit.Sdk.XunitException($"the bot could not pick the lock in {Scene.Name}");
+    }
 
     /// <summary>Drags a wire from each free socket to the free socket of its colour, until the box is whole.</summary>
     public void ConnectWires(WireBox box)

@@ -15,6 +15,7 @@ public static class MinigamePlugins
         new SledgehammerPlugin(),
         new NipperPlugin(),
         new WireBoxPlugin(),
+        new KeylockPlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>
