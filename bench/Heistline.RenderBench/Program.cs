@@ -12,6 +12,11 @@ using Raylib_cs;
 // Mean frame time of the showcase at 1280×720 next to a bare Raylib loop drawing the same number of
 // primitives with the same shader, in the same process and window. Run under a (virtual) display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Heistline.RenderBench -- [frames]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Heistline.RenderBench -- level --msaa off
+// `level [--msaa auto|on|off] [--size WxH]` plays whole levels instead (see LevelFrames).
+if (args.Length > 0 && args[0] == "level") return LevelFrames.Run(args[1..]);
+// `props [count]` times submitting a field of repeated props, one draw each against instanced batches.
+if (args.Length > 0 && args[0] == "props") return PropFrames.Run(args[1..]);
 int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : 600;
 const int Warmup = 120;
 const int Width = 1280, Height = 720;

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPipeline _meshes;
     private readonly EffectPainter _effects;
     private readonly FrameLighting _lighting = new();
+    private readonly MeshBatches _batches = new();
     private readonly List<MeshRenderer> _opaque = new();
     private readonly List<MeshRenderer> _outlinedOpaque = new();
     private readonly HashSet<MeshRenderer> _outlined = new(ReferenceEqualityComparer.Instance);
@@ -46,6 +47,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int LastMeshCount { get; private set; }
+
+    /// <summary>Draw plain opaque meshes of one shape and surface in instanced batches (off: one draw each, for comparison).</summary>
+    public bool BatchRepeatedMeshes { get; set; } = true;
+
+    /// <summary>Draw calls of the last frame's plain opaque meshes.</summary>
+    public int LastOpaqueDrawCalls => BatchRepeatedMeshes ? _batches.LastDrawCalls : _opaque.Count;
 
     /// <summary>Effects (lines, trails, sprites, texts, particles) drawn in the last frame.</summary>
     public int LastEffectCount => _effects.LastItemCount;
@@ -124,7 +131,21 @@ public sealed class SceneRenderer : IDisposable
             else _opaque.Add(r);
         }
 
-        for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
+        if (BatchRepeatedMeshes)
+        {
+            for (int i = 0; i < _opaque.Count; i++)
+            {
+                var r = _opaque[i];
+                // Shaped meshes (people, rifles) are few and each its own; only primitives repeat enough to batch.
+                if (r.Mesh is not null) DrawMesh(r);
+                else _batches.Add(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
+            }
+            _batches.Draw(_meshes);
+        }
+        else
+        {
+            for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
+        }
 
         if (_outlined.Count > 0)
         {
