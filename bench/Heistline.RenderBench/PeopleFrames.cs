@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Heistline.Desktop.Rendering;
 using Heistline.Game.Characters;
@@ -61,31 +60,7 @@ public static class PeopleFrames
         var fonts = new FontLibrary(new RecordingLog());
         var textures = new TextureCache();
         var renderer = new SceneRenderer(fonts, textures);
-        var single = new List<double>();
-        var batched = new List<double>();
-        var singleFrame = new List<double>();
-        var batchedFrame = new List<double>();
-        int singleCalls = 0, batchedCalls = 0, meshes = 0;
-        for (int f = 0; f < Frames + 40; f++)
-        {
-            bool batch = f % 2 == 0;
-            renderer.BatchRepeatedMeshes = batch;
-            long f0 = Stopwatch.GetTimestamp();
-            engine.Frame(1f / 60f);
-            Raylib.BeginDrawing();
-            long c0 = Stopwatch.GetTimestamp();
-            renderer.Draw(scene, null);
-            Rlgl.DrawRenderBatchActive();
-            double submit = Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
-            Raylib.EndDrawing();
-            double frame = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
-            if (f < 40) continue;
-            (batch ? batched : single).Add(submit);
-            (batch ? batchedFrame : singleFrame).Add(frame);
-            if (batch) batchedCalls = renderer.LastOpaqueDrawCalls;
-            else singleCalls = renderer.LastOpaqueDrawCalls;
-            meshes = renderer.LastMeshCount;
-        }
+        var draws = AlternatingDraws.Run(renderer, scene, engine, Frames, 40);
         int triangles = 0;
         var registry = scene.Registry<MeshRenderer>();
         for (int i = 0; i < registry.Count; i++)
@@ -95,10 +70,9 @@ public static class PeopleFrames
         fonts.Dispose();
         Raylib.CloseWindow();
 
-        static double Median(List<double> v) => v.OrderBy(x => x).ElementAt(v.Count / 2);
-        Console.WriteLine($"people bench, {count} people ({meshes} meshes, {triangles} shaped triangles), {Width}x{Height}, {Frames / 2} frames each, alternating:");
-        Console.WriteLine($"  one draw per mesh : frame median {Median(singleFrame),7:F2} ms, submit {Median(single),6:F2} ms ({singleCalls} opaque draw calls)");
-        Console.WriteLine($"  instanced batches : frame median {Median(batchedFrame),7:F2} ms, submit {Median(batched),6:F2} ms ({batchedCalls} opaque draw calls)");
+        Console.WriteLine($"people bench, {count} people ({draws.Meshes} meshes, {triangles} shaped triangles), {Width}x{Height}, {Frames / 2} frames each, alternating:");
+        Console.WriteLine($"  one draw per mesh : frame median {draws.Frame(false),7:F2} ms, submit {draws.Submit(false),6:F2} ms ({draws.Calls(false)} opaque draw calls)");
+        Console.WriteLine($"  instanced batches : frame median {draws.Frame(true),7:F2} ms, submit {draws.Submit(true),6:F2} ms ({draws.Calls(true)} opaque draw calls)");
         return 0;
     }
 }
