@@ -96,6 +96,8 @@ public sealed class UpgradeUiElement : Component
 
     private void Purchase()
     {
+        var startScreen = RequiredReference.Of(SceneObject.GetComponentInParent<TapToStart>(true), this, "start screen above the card");
+        if (!startScreen.PressCounts) return;
         int balance = PlayerPrefsController.Medals;
         if (balance < price) return;
         PlayerPrefsController.Medals = balance - price;
@@ -103,7 +105,6 @@ public sealed class UpgradeUiElement : Component
         // Quitting right after a purchase must lose neither the medals nor the level.
         Engine.Services.Store.Flush();
 
-        var startScreen = RequiredReference.Of(SceneObject.GetComponentInParent<TapToStart>(true), this, "start screen above the card");
         startScreen.UpdateTotalMedals();
         startScreen.UpdateUpgrade();
     }
