@@ -120,7 +120,7 @@ public sealed class DesktopApp
         var first = _setup.Configure(engine, new GameLaunch(_options.DebugKeys));
         engine.Scenes.LoadImmediately(first);
 
-        var loop = new FrameLoop(engine, renderer, ui, input, keys, shake, probe, dataFolder, log, _options);
+        var loop = new FrameLoop(engine, renderer, ui, input, keys, shake, probe, dataFolder, log, _options, _setup);
         int code = loop.Run();
         store.Flush();
         log.Info("closed");

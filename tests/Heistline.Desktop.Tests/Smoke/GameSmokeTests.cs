@@ -25,6 +25,8 @@ public sealed class GameSmokeTests
         var window = Probe.Rect(probe.WaitFor(l => l.StartsWith("window "), Timeout, game, "the window"));
         probe.WaitFor(l => l == "scene Level1", Timeout, game, "the first level");
         var start = Probe.Rect(probe.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" TAP TO START"), Timeout, game, "the start screen"));
+        // A press in the start screen's first moments is taken for a stray one; a player looks first.
+        Thread.Sleep(800);
         xdo.Press(window.X + start.X + start.W / 2, window.Y + start.Y + start.H / 2);
 
         // The camera walks up to the keypad; the first keypad of the game explains itself.
@@ -48,6 +50,45 @@ public sealed class GameSmokeTests
         var progress = File.ReadAllText(Path.Combine(data, "progress.json"));
         Assert.Contains("\"Level\": 1", progress);
         Assert.Contains("\"Medals\": 100", progress);
+    }
+
+    [SkippableFact]
+    public void The_pause_menu_offers_a_restart_only_while_a_level_runs_and_reports_the_abandoned_run_as_failed()
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        Skip.If(Xdo.SkipReason is not null, Xdo.SkipReason);
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        var probe = new Probe(dir.File("probe.txt"));
+        using var game = GameProcess.Start(_display.Display, "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", data);
+        var xdo = new Xdo(_display.Display!);
+
+        var window = Probe.Rect(probe.WaitFor(l => l.StartsWith("window "), Timeout, game, "the window"));
+        var start = Probe.Rect(probe.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" TAP TO START"), Timeout, game, "the start screen"));
+        xdo.MoveTo(window.X + 20, window.Y + 20);
+        Thread.Sleep(200);
+
+        // Nothing to restart before the level starts.
+        xdo.Key("Escape");
+        probe.WaitFor(l => l.StartsWith("button ") && l.EndsWith(" QUIT"), Timeout, game, "the pause menu");
+        Assert.DoesNotContain(probe.Lines(), l => l.EndsWith(" RESTART LEVEL"));
+        xdo.Key("Escape");
+        probe.WaitFor(l => l == "overlay hidden", Timeout, game, "the menu closed");
+
+        Thread.Sleep(800);
+        xdo.Press(window.X + start.X + start.W / 2, window.Y + start.Y + start.H / 2);
+        probe.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), Timeout, game, "the running level");
+
+        xdo.Key("Escape");
+        var restart = Probe.Rect(probe.WaitFor(l => l.StartsWith("button ") && l.EndsWith(" RESTART LEVEL"), Timeout, game, "the restart button"));
+        xdo.Press(window.X + restart.X + restart.W / 2, window.Y + restart.Y + restart.H / 2);
+        probe.WaitFor(l => l == "overlay hidden", Timeout, game, "the menu closed");
+        probe.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" TAP TO START"), Timeout, game, "the level's start screen again");
+
+        // Every start has an end: the abandoned run went out as the level's fail.
+        var events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
+        Assert.Single(events, e => e.Contains("\"start\"") && e.Contains("\"level_1\""));
+        Assert.Single(events, e => e.Contains("\"fail\"") && e.Contains("\"level_1\""));
     }
 
     private static (int X, int Y, string Text) WorldText(Probe probe, GameProcess game, Func<string, bool> test, string what)

@@ -37,10 +37,14 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with args; display null means no display at all.</summary>
-    public static GameProcess Start(string? display, params string[] args)
+    public static GameProcess Start(string? display, params string[] args) => StartIn(null, display, args);
+
+    /// <summary>Starts the game with args in a working folder (null: the test's own).</summary>
+    public static GameProcess StartIn(string? workingDirectory, string? display, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
+            WorkingDirectory = workingDirectory ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
