@@ -1,0 +1,60 @@
+using Heistline.Platform.Storage;
+
+namespace Heistline.Game.Tests;
+
+public sealed class ReplayPassTests : EndToEndTest
+{
+    private static readonly Dictionary<string, string> Written = new()
+    {
+        [Level1.SceneName] = Level1.Code,
+        [Level2.SceneName] = Level2.Code,
+        [Level3.SceneName] = Level3.Code,
+        [Level4.SceneName] = Level4.Code,
+        [Level5.SceneName] = Level5.Code,
+        [LevelBank6.SceneName] = LevelBank6.Code,
+        [LevelBank7.SceneName] = LevelBank7.Code,
+        [LevelBank8.SceneName] = LevelBank8.Code,
+        [LevelBank9.SceneName] = LevelBank9.Code,
+        [LevelBank10.SceneName] = LevelBank10.Code,
+    };
+
+    // Levels 11 and on replay the catalogue's scenes; what the first pass taught must not open their doors.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    [InlineData(14, true)]
+    [InlineData(19, true)]
+    public void Door_codes_are_as_written_on_the_first_pass_and_drawn_afresh_from_the_second(int won, bool replay)
+    {
+        var store = new MemoryStore();
+        store.SetInt("Level", won);
+        store.SetInt("LocationLevel", won % LevelCatalogue.LevelsPerLocation);
+        Launch(store);
+
+        var written = Written[Bot.Scene.Name];
+        var note = Bot.ReadNote();
+        Assert.Equal(written.Length, note.Length);
+        if (replay) Assert.NotEqual(written, note);
+        else Assert.Equal(written, note);
+
+        // The note and the door agree: typing what it says wins the level.
+        Bot.PlayKeypadLevel();
+        Assert.True(Bot.Scene.FindComponent<WinScreen>()!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_replayed_level_draws_a_new_code_each_time_it_is_built()
+    {
+        var store = new MemoryStore();
+        store.SetInt("Level", 10);
+        Launch(store);
+        var codes = new HashSet<string> { Bot.ReadNote() };
+        for (int i = 0; i < 5; i++)
+        {
+            Engine.Scenes.LoadImmediately(Bot.Scene.Name);
+            codes.Add(Bot.ReadNote());
+        }
+        Assert.True(codes.Count > 1, $"every rebuild drew {string.Join(", ", codes)}");
+    }
+}
