@@ -3,7 +3,11 @@ namespace Heistline.Platform.Rendering;
 /// <summary>Small pictures drawn once by code for particle looks; shared, never edit their pixels.</summary>
 public static class ParticlePictures
 {
-    private const int Size = 32;
+    // Large enough that a coin or star filling a tenth of a big window is still drawn from more pixels than it covers.
+    private const int Size = 128;
+
+    // Edges fade over about one and a half texels: smooth at any size the picture is drawn at, never blurred.
+    private const float EdgeWidth = 3f / Size;
 
     private static readonly Lazy<Picture> SoftDotPicture = new(() => Draw("particle-soft-dot", SoftDotAlpha, Color.White));
     private static readonly Lazy<Picture> StarPicture = new(() => Draw("particle-star", StarAlpha, Color.White));
@@ -32,6 +36,9 @@ public static class ParticlePictures
         return p;
     }
 
+    // Coverage of a shape at signed distance d inside its edge (positive inside).
+    private static float Cover(float d) => Math.Clamp(d / EdgeWidth + 0.5f, 0f, 1f);
+
     private static float SoftDotAlpha(float u, float v)
     {
         float r = MathF.Sqrt(u * u + v * v);
@@ -45,10 +52,11 @@ public static class ParticlePictures
         float angle = MathF.Atan2(u, v);
         // Radius of the star's outline at this angle: five points between an inner and an outer radius.
         float sector = MathF.Abs(MathUtil.Repeat(angle / (2f * MathF.PI / 5f) + 0.5f, 1f) - 0.5f) * 2f;
-        float edge = MathUtil.Lerp(0.95f, 0.4f, sector);
-        float body = Math.Clamp((edge - r) * 12f, 0f, 1f);
-        float glow = Math.Clamp(1f - r, 0f, 1f) * 0.35f;
-        return MathF.Max(body, glow);
+        float edge = MathUtil.Lerp(0.86f, 0.36f, sector);
+        float body = Cover(edge - r);
+        // The glow stays inside the picture so no square edge ever shows.
+        float glow = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 2f) * 0.4f;
+        return body + glow * (1f - body);
     }
 
     private static Picture DrawCoin()
@@ -60,10 +68,13 @@ public static class ParticlePictures
                 float u = (x + 0.5f) / Size * 2f - 1f;
                 float v = 1f - (y + 0.5f) / Size * 2f;
                 float r = MathF.Sqrt(u * u + v * v);
-                float alpha = Math.Clamp((0.95f - r) * 16f, 0f, 1f);
-                float shade = r > 0.75f ? 0.7f : 1f - 0.15f * r;
-                float highlight = Math.Clamp(1f - MathF.Sqrt((u + 0.35f) * (u + 0.35f) + (v - 0.35f) * (v - 0.35f)) * 3f, 0f, 1f) * 0.3f;
-                float c = Math.Min(1f, shade + highlight);
+                float alpha = Cover(0.94f - r);
+                // A darker rim, a bright face and a thin inner ring, each edge smoothed like the outline.
+                float face = Cover(0.74f - r);
+                float ring = Cover(0.62f - r) * (1f - Cover(0.56f - r));
+                float shade = MathUtil.Lerp(0.68f, 1f - 0.12f * r, face) - 0.22f * ring;
+                float highlight = Math.Clamp(1f - MathF.Sqrt((u + 0.32f) * (u + 0.32f) + (v - 0.32f) * (v - 0.32f)) * 2.6f, 0f, 1f) * 0.35f * face;
+                float c = Math.Clamp(shade + highlight, 0f, 1f);
                 p.SetPixel(x, y, new Color(c, c, c, alpha));
             }
         p.Touch();
