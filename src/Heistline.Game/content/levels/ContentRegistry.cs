@@ -40,6 +40,7 @@ public static class ContentRegistry
         pictures.Add(UiPictures.Bar());
         pictures.Add(UiPictures.Panel());
         pictures.Add(UiPictures.Lock());
+        pictures.Add(UiPictures.OpenLock());
         pictures.Add(UiPictures.BloodSplash());
         pictures.Add(UiPictures.EnemyMarker());
         pictures.Add(UiPictures.Glow());
