@@ -32,10 +32,11 @@ public sealed class DesktopApp
     /// <summary>Runs until the window closes (or the frame budget ends) and returns the exit code.</summary>
     public int Run()
     {
-        var missing = DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable);
-        if (missing is not null)
+        // The window library crashes the process when it cannot open a window, so ask first.
+        var windowProblem = DisplayCheck.WindowProblem(Environment.GetEnvironmentVariable);
+        if (windowProblem is not null)
         {
-            _stderr.WriteLine($"heistline: {missing}");
+            _stderr.WriteLine($"heistline: {windowProblem}");
             return ExitCodes.NoDisplay;
         }
 
@@ -51,10 +52,22 @@ public sealed class DesktopApp
             return ExitCodes.Usage;
         }
 
+        // Held until the process ends: a second copy on the same folder would roll progress back.
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockOutcome, out var lockProblem);
+        if (lockOutcome == DataFolderLock.Outcome.InUse)
+        {
+            _stderr.WriteLine($"heistline: the data folder {dataFolder} is in use by another copy of the game; close that one first, or give this one its own folder with --data-dir");
+            return ExitCodes.FolderInUse;
+        }
+
         var console = new ConsoleLog(LogLevel.Info);
         using var fileLog = new FileLog(dataFolder, console);
         var log = new TeeLog(console, fileLog);
         log.Info($"data folder: {dataFolder}");
+        if (lockOutcome == DataFolderLock.Outcome.Failed)
+        {
+            log.Warning($"cannot claim the data folder ({lockProblem}); another copy of the game started on it would not be stopped");
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -120,7 +133,9 @@ public sealed class DesktopApp
         var first = _setup.Configure(engine, new GameLaunch(_options.DebugKeys));
         engine.Scenes.LoadImmediately(first);
 
-        var loop = new FrameLoop(engine, renderer, ui, input, keys, shake, probe, dataFolder, log, _options, _setup);
+        var notice = new SaveNotice(() => store.SaveProblem);
+        if (probe is not null) probe.Notice = () => notice.Text;
+        var loop = new FrameLoop(engine, renderer, ui, input, keys, shake, probe, dataFolder, log, _options, _setup) { Notice = notice };
         int code = loop.Run();
         store.Flush();
         log.Info("closed");

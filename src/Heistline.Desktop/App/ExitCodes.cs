@@ -14,4 +14,7 @@ public static class ExitCodes
 
     /// <summary>No display, or the window could not be opened.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>Another copy of the game is running on the same data folder.</summary>
+    public const int FolderInUse = 4;
 }

@@ -45,6 +45,9 @@ public sealed class FrameLoop
         _options = options;
     }
 
+    /// <summary>The banner that says progress is not being saved, drawn over everything when given.</summary>
+    public SaveNotice? Notice { get; init; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -115,6 +118,8 @@ public sealed class FrameLoop
             _ui.Draw(scene, width, height);
             _renderer.DrawOverUi(scene, _shake);
             _overlay.Draw(_renderer.Text, width, height);
+            Notice?.Update(Raylib.GetFrameTime());
+            Notice?.Draw(_renderer.Text, width, height);
             FramesDrawn++;
             bool last = _options.Frames is int n && FramesDrawn >= n;
             if (last && _options.ScreenshotPath is not null && !Capture(Path.GetFullPath(_options.ScreenshotPath))) code = ExitCodes.Failure;

@@ -13,7 +13,8 @@ namespace Heistline.Desktop.App;
 /// with their rectangles (window pixels from the top-left). Rewritten atomically, only when it changes.
 /// Lines: <c>frame N</c>, <c>window X Y W H</c>, <c>scene NAME</c>, <c>overlay shown|hidden</c>,
 /// <c>button X Y W H LABEL</c> (overlay), <c>text X Y W H CONTENT</c> (canvas texts, line breaks as \n),
-/// <c>world X Y CONTENT</c> (texts in the 3D scene, at their anchor as the main camera sees it).
+/// <c>world X Y CONTENT</c> (texts in the 3D scene, at their anchor as the main camera sees it),
+/// <c>notice CONTENT</c> (the window's own banner, such as progress not being saved).
 /// </summary>
 public sealed class UiProbe
 {
@@ -31,6 +32,9 @@ public sealed class UiProbe
         _path = Path.GetFullPath(path);
         _log = log;
     }
+
+    /// <summary>The window's banner text while it shows, or null.</summary>
+    public Func<string?>? Notice { get; set; }
 
     /// <summary>Extra lines of visible texts supplied by the UI renderer for this frame.</summary>
     public Action<StringBuilder>? TextLines { get; set; }
@@ -70,6 +74,7 @@ public sealed class UiProbe
                 _body.Append(CultureInfo.InvariantCulture, $"button {(int)r.X} {(int)r.Y} {(int)r.Width} {(int)r.Height} {overlay.LabelOf(i)}\n");
             }
         }
+        if (Notice?.Invoke() is string notice) _body.Append("notice ").Append(notice.Replace("\n", "\\n")).Append('\n');
         TextLines?.Invoke(_body);
         if (scene is not null) AppendWorldTexts(scene);
         var body = _body.ToString();

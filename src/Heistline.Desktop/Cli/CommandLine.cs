@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Heistline.Platform.Storage;
 
 namespace Heistline.Desktop.Cli;
 
@@ -23,6 +24,7 @@ public static class CommandLine
     public static Outcome Parse(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for progress, logs, analytics and screenshots (default: $XDG_DATA_HOME/heistline)", HelpName = "DIR" };
+        dataDir.Validators.Add(r => CheckPath(r, "--data-dir", "a folder name", FileKind.Directory));
         var size = new Option<(int W, int H)?>("--size")
         {
             Description = "Window size in pixels, for example 720x1280 (default: 1280x720)",
@@ -30,20 +32,21 @@ public static class CommandLine
             CustomParser = ParseSize,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
-        var seed = new Option<long?>("--seed") { Description = "Seed of the game's random numbers (default: time-based)", HelpName = "N" };
+        var seed = new Option<long?>("--seed") { Description = "Seed of the game's random numbers (default: time-based)", HelpName = "N", CustomParser = ParseSeed };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable the game's debug keys" };
         var frames = new Option<int?>("--frames") { Description = "Exit after N frames", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG file before exiting", HelpName = "FILE" };
         screenshot.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<string>();
-            if (string.IsNullOrWhiteSpace(v)) r.AddError("--screenshot needs a file name");
-            else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot file must end in .png: '{v}'");
+            if (!CheckPath(r, "--screenshot", "a file name", FileKind.Regular)) return;
+            var v = r.GetValueOrDefault<string>()!;
+            if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot file must end in .png: {Quoted(v)}");
         });
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game by exactly 1/60 s per frame (reproducible captures)" };
         var socialFail = new Option<bool>("--social-fail") { Description = "Make the local social SDK fail to initialise (tests the failure path)" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the engine showcase instead of the game" };
         var probe = new Option<string>("--probe") { Description = "Keep FILE updated with the visible UI texts and their screen rectangles (tests)", HelpName = "FILE" };
+        probe.Validators.Add(r => CheckPath(r, "--probe", "a file name", FileKind.Regular));
 
         var root = new RootCommand("Heistline: a level-based 3D action game.")
         {
@@ -95,23 +98,82 @@ public static class CommandLine
             || !int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             || !int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out height))
         {
-            reason = $"--size must look like 1280x720, not '{text}'";
+            reason = $"--size must look like 1280x720, not {Quoted(text)}";
             return false;
         }
         if (width < MinimumWindowEdge || height < MinimumWindowEdge || width > MaximumWindowEdge || height > MaximumWindowEdge)
         {
-            reason = $"--size edges must be between {MinimumWindowEdge} and {MaximumWindowEdge} pixels, not '{text}'";
+            reason = $"--size edges must be between {MinimumWindowEdge} and {MaximumWindowEdge} pixels, not {Quoted(text)}";
             return false;
         }
         reason = string.Empty;
         return true;
     }
 
+    // A path option's value: present, not another option swallowed by mistake, and nothing of the wrong kind already there.
+    private static bool CheckPath(OptionResult r, string option, string what, FileKind wanted)
+    {
+        var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+        if (string.IsNullOrWhiteSpace(v))
+        {
+            r.AddError($"{option} needs {what}");
+            return false;
+        }
+        if (v.StartsWith('-'))
+        {
+            r.AddError($"{option} needs {what}, but {Quoted(v)} looks like an option (write ./{v} for a name that starts with -)");
+            return false;
+        }
+        FileKind kind;
+        try
+        {
+            kind = FileFacts.Of(Path.GetFullPath(v)).Kind;
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
+        {
+            r.AddError($"{option} {Quoted(v)} is not a usable path");
+            return false;
+        }
+        if (kind == FileKind.Missing || kind == wanted) return true;
+        r.AddError($"{option} {Quoted(v)} is {KindName(kind)}, not {(wanted == FileKind.Directory ? "a folder" : "a regular file")}; it is left as it is");
+        return false;
+    }
+
+    private static string KindName(FileKind kind) => kind switch
+    {
+        FileKind.Regular => "a file",
+        FileKind.Directory => "a folder",
+        FileKind.Fifo => "a named pipe",
+        FileKind.Device => "a device",
+        FileKind.Socket => "a socket",
+        _ => "something other than a file",
+    };
+
+    private static long? ParseSeed(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n)) return n;
+        r.AddError($"--seed must be a whole number, not {Quoted(text)}");
+        return null;
+    }
+
+    // The user's own text, with anything that would break the line escaped.
+    private static string Quoted(string text)
+    {
+        var b = new System.Text.StringBuilder("'");
+        foreach (char c in text.Length > 80 ? text[..80] : text)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c)) b.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            else b.Append(c);
+        }
+        return b.Append(text.Length > 80 ? "…'" : "'").ToString();
+    }
+
     private static int? ParseFrames(ArgumentResult r)
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
-        r.AddError($"--frames must be a whole number of at least 1, not '{text}'");
+        r.AddError($"--frames must be a whole number of at least 1, not {Quoted(text)}");
         return null;
     }
 

@@ -74,9 +74,9 @@ public sealed class FileAnalytics : IAnalytics
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using var f = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                _line.Position = 0;
-                _line.CopyTo(f);
+                using var f = AppendOnlyFile.Open(FilePath, _log, "analytics");
+                // One write per event, so that it lands whole at the end of the file.
+                f.Write(_line.GetBuffer(), 0, (int)_line.Length);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

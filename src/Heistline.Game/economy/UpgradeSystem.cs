@@ -14,6 +14,9 @@ public sealed class UpgradeSystem : Component, IMedalIncome
     // Share of the base price added per level already bought.
     private const float PriceStepOfBase = 0.5f;
 
+    /// <summary>The highest level a pair can have: far beyond play, and every price and value stays a sane number.</summary>
+    public const int MaxUpgradeLevel = 1_000_000;
+
     // Keys for every defined pair, built once so stat reads do not allocate.
     private static readonly string[,] _keys = BuildKeys();
 
@@ -29,9 +32,9 @@ public sealed class UpgradeSystem : Component, IMedalIncome
     /// <summary>The level's medal value: the player's income upgrade, read from the surviving service.</summary>
     public float LevelMedalValue => Instance.GetUpgradeValue(CharacterType.Main, UpgradeType.Money);
 
-    /// <summary>The stored level of the pair, 0 when absent.</summary>
+    /// <summary>The stored level of the pair, 0 when absent; a damaged value is clamped into 0 … <see cref="MaxUpgradeLevel"/>.</summary>
     public int GetUpgradeLevel(CharacterType character, UpgradeType upgrade) =>
-        Engine.Services.Store.GetInt(Key(character, upgrade));
+        PlayerPrefsController.ReadClamped(Engine.Services.Store, Engine.Log, Key(character, upgrade), 0, MaxUpgradeLevel);
 
     /// <summary>The pair's value at its stored level.</summary>
     public float GetUpgradeValue(CharacterType character, UpgradeType upgrade) =>
@@ -60,7 +63,7 @@ public sealed class UpgradeSystem : Component, IMedalIncome
     public void Upgrade(CharacterType character, UpgradeType upgrade)
     {
         int level = GetUpgradeLevel(character, upgrade);
-        Engine.Services.Store.SetInt(Key(character, upgrade), level + 1);
+        Engine.Services.Store.SetInt(Key(character, upgrade), Math.Min(level + 1, MaxUpgradeLevel));
         OnUpgraded?.Invoke(character, upgrade);
     }
 

@@ -3,6 +3,7 @@ using Enums;
 using Heistline.Game.Flow;
 using Heistline.Game.Platform;
 using Heistline.Platform;
+using Heistline.Platform.Storage;
 using Heistline.Platform.UI;
 
 namespace Heistline.Game.Economy;
@@ -56,13 +57,13 @@ public sealed class UpgradeUiElement : Component
 
         var button = RequiredReference.Of(_upgradeButton, this, nameof(_upgradeButton));
         var group = RequiredReference.Of(_canvasGroupPurchaseButton, this, nameof(_canvasGroupPurchaseButton));
-        bool affordable = PlayerPrefsController.Medals >= price;
+        int level = upgrades.GetUpgradeLevel(CharacterType.Main, _upgradeType);
+        bool affordable = PlayerPrefsController.Medals >= price && level < UpgradeSystem.MaxUpgradeLevel;
         group.Alpha = affordable ? 1f : UnaffordableAlpha;
         button.Interactable = affordable;
 
         RequiredReference.Of(_textPrice, this, nameof(_textPrice)).Content = price.ToString(CultureInfo.InvariantCulture);
         RequiredReference.Of(_textValue, this, nameof(_textValue)).Content = GetValue();
-        int level = upgrades.GetUpgradeLevel(CharacterType.Main, _upgradeType);
         RequiredReference.Of(_textLvl, this, nameof(_textLvl)).Content =
             "LVL " + ((long)level + 1).ToString(CultureInfo.InvariantCulture);
     }
@@ -99,9 +100,13 @@ public sealed class UpgradeUiElement : Component
         var startScreen = RequiredReference.Of(SceneObject.GetComponentInParent<TapToStart>(true), this, "start screen above the card");
         if (!startScreen.PressCounts) return;
         int balance = PlayerPrefsController.Medals;
-        if (balance < price) return;
-        PlayerPrefsController.Medals = balance - price;
-        UpgradeSystem.Instance.Upgrade(CharacterType.Main, _upgradeType);
+        if (balance < price || UpgradeSystem.Instance.GetUpgradeLevel(CharacterType.Main, _upgradeType) >= UpgradeSystem.MaxUpgradeLevel) return;
+        // Paid and raised in one write: a crash in between must not take the medals without the level.
+        using (StoreGroup.Open(Engine.Services.Store))
+        {
+            PlayerPrefsController.Medals = balance - price;
+            UpgradeSystem.Instance.Upgrade(CharacterType.Main, _upgradeType);
+        }
         // Quitting right after a purchase must lose neither the medals nor the level.
         Engine.Services.Store.Flush();
 

@@ -125,8 +125,8 @@ public static class LevelManager
     /// <summary>Records one more won level, moves to the next location when its threshold is reached, and loads the next level.</summary>
     public static void NextLevel()
     {
-        PlayerPrefsController.Level += 1;
-        PlayerPrefsController.LocationLevel += 1;
+        PlayerPrefsController.Level = PlayerPrefsController.PlusOne(PlayerPrefsController.Level);
+        PlayerPrefsController.LocationLevel = PlayerPrefsController.PlusOne(PlayerPrefsController.LocationLevel);
         if (PlayerPrefsController.Level >= CurrentLocationData.CorrectedLevelsForNextLocation)
         {
             UpdateCurrentLocationData();

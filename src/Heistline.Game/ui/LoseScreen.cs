@@ -1,6 +1,7 @@
 using Heistline.Game.Flow;
 using Heistline.Game.Platform;
 using Heistline.Platform;
+using Heistline.Platform.Storage;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
@@ -55,6 +56,10 @@ public sealed class LoseScreen : Component
         if (_restarted) return;
         _restarted = true;
         RequiredReference.Of(_restartButton, this, nameof(_restartButton)).Interactable = false;
-        LevelManager.LoadCurrentLevel();
+        // Whatever the reload repairs in the stored progress lands in one save.
+        using (StoreGroup.Open(Engine.Services.Store))
+        {
+            LevelManager.LoadCurrentLevel();
+        }
     }
 }

@@ -6,6 +6,7 @@ using Heistline.Game.Flow;
 using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
+using Heistline.Platform.Storage;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
 
@@ -203,9 +204,13 @@ public sealed class WinScreen : Component, IWinProgressDisplay
 
         var upgrades = UpgradeSystem.Instance;
         var enemyUpgrade = PlayerPrefsController.Level % 2 != 0 ? UpgradeType.Damage : UpgradeType.Health;
-        upgrades.Upgrade(CharacterType.Enemy, enemyUpgrade);
-        upgrades.Upgrade(CharacterType.Main, UpgradeType.Money);
-        LevelManager.NextLevel();
+        // One write for the whole step: a crash between keys would raise the upgrades twice or put the level ahead of the scene.
+        using (StoreGroup.Open(Engine.Services.Store))
+        {
+            upgrades.Upgrade(CharacterType.Enemy, enemyUpgrade);
+            upgrades.Upgrade(CharacterType.Main, UpgradeType.Money);
+            LevelManager.NextLevel();
+        }
     }
 
     private static string CounterText(int won, int needed) =>

@@ -2,15 +2,18 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Heistline.Platform.Services;
 
 namespace Heistline.Platform.Storage;
 
 /// <summary>
 /// The desktop's key-value store: one JSON object of names to 32-bit integers in a data folder, read
-/// once at construction and rewritten atomically (temporary file, flush to disk, rename) whenever a
-/// value changes. A missing file is a fresh start; an unreadable one is moved aside with one warning.
-/// It never throws into the game: a failed write is logged once per kind and the values stay in memory.
+/// once at construction and rewritten atomically (a newly created temporary file, flush to disk,
+/// rename) whenever a value changes, or once at the end of a group of changes. A missing file is a
+/// fresh start; an unreadable, oversized or non-regular one is moved aside with one warning and never
+/// read or waited on. It never throws into the game: a failed write is logged once per kind, the values
+/// stay in memory and <see cref="SaveProblem"/> says why.
 /// </summary>
 public sealed class JsonFileStore : IKeyValueStore
 {
@@ -26,6 +29,9 @@ public sealed class JsonFileStore : IKeyValueStore
 
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
+    /// <summary>A progress file larger than this is damaged: the game's keys take a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private const int MaxQuotedLength = 80;
 
     private readonly object _gate = new();
@@ -37,6 +43,8 @@ public sealed class JsonFileStore : IKeyValueStore
     private readonly string _tempPath;
     private bool _dirty;
     private bool _lastSaveFailed;
+    private int _groupDepth;
+    private string? _saveProblem;
 
     /// <summary>Opens the store file fileName in folder (created when missing) and loads it; problems go to log.</summary>
     public JsonFileStore(string folder, ILog log, string fileName = DefaultFileName)
@@ -77,6 +85,15 @@ public sealed class JsonFileStore : IKeyValueStore
         }
     }
 
+    /// <summary>Why progress is not reaching the disk (the latest failure), or null while saving works.</summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (_gate) return _saveProblem;
+        }
+    }
+
     /// <inheritdoc />
     public int GetInt(string key)
     {
@@ -98,7 +115,24 @@ public sealed class JsonFileStore : IKeyValueStore
             _values[key] = value;
             _dirty = true;
             // Written at once: progress must survive the game being killed right after a purchase.
-            Save();
+            if (_groupDepth == 0) Save();
+        }
+    }
+
+    /// <inheritdoc />
+    public void BeginGroup()
+    {
+        lock (_gate) _groupDepth++;
+    }
+
+    /// <inheritdoc />
+    public void EndGroup()
+    {
+        lock (_gate)
+        {
+            if (_groupDepth == 0) throw new InvalidOperationException("EndGroup without a matching BeginGroup");
+            _groupDepth--;
+            if (_groupDepth == 0 && _dirty) Save();
         }
     }
 
@@ -107,7 +141,7 @@ public sealed class JsonFileStore : IKeyValueStore
     {
         lock (_gate)
         {
-            if (_dirty)
+            if (_dirty && _groupDepth == 0)
             {
                 Save();
             }
@@ -122,23 +156,46 @@ public sealed class JsonFileStore : IKeyValueStore
         }
         catch (Exception e)
         {
+            _saveProblem = $"the data folder {Folder} cannot be created ({e.Message})";
             ReportFailure("create-folder:" + Kind(e),
                 $"Could not create the data folder {Folder}: {e.Message} Progress is kept in memory only.");
         }
 
-        byte[] bytes;
+        // A temporary file left by a crash holds nothing the store file does not.
+        RemoveTemp();
+
+        byte[]? bytes;
         try
         {
-            if (!_files.FileExists(FilePath))
+            FileFacts facts = _files.Inspect(FilePath);
+            switch (facts.Kind)
             {
+                case FileKind.Missing:
+                    return;
+                case FileKind.Regular:
+                    break;
+                default:
+                    MoveAside($"is {Describe(facts.Kind)}, not a regular file; it was not read");
+                    return;
+            }
+
+            if (facts.Length == 0)
+            {
+                // Not even opened: where the system cannot tell file kinds apart, a pipe looks like this.
+                MoveAside("is empty");
                 return;
             }
 
-            bytes = _files.ReadAllBytes(FilePath);
+            bytes = facts.Length > MaxFileBytes ? null : _files.ReadAtMost(FilePath, MaxFileBytes);
+            if (bytes is null)
+            {
+                MoveAside($"is larger than {MaxFileBytes / 1024} KB ({facts.Length.ToString(CultureInfo.InvariantCulture)} bytes), far more than progress takes; it was not read");
+                return;
+            }
         }
         catch (Exception e)
         {
-            MoveAside($"could not be read ({e.GetType().Name}: {e.Message})");
+            MoveAside($"could not be read ({e.GetType().Name}: {Excerpt(e.Message)})");
             return;
         }
 
@@ -164,6 +221,11 @@ public sealed class JsonFileStore : IKeyValueStore
             return "is empty";
         }
 
+        if (!Utf8.IsValid(json.Span))
+        {
+            return $"is not valid UTF-8 text (a bad byte near offset {FirstInvalidUtf8(json.Span).ToString(CultureInfo.InvariantCulture)})";
+        }
+
         JsonDocument document;
         try
         {
@@ -171,7 +233,7 @@ public sealed class JsonFileStore : IKeyValueStore
         }
         catch (JsonException e)
         {
-            return $"is not valid JSON ({e.Message})";
+            return $"is not valid JSON ({Excerpt(e.Message)})";
         }
 
         using (document)
@@ -184,18 +246,29 @@ public sealed class JsonFileStore : IKeyValueStore
 
             foreach (JsonProperty property in root.EnumerateObject())
             {
+                string name;
+                try
+                {
+                    name = property.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    // An escaped lone surrogate (\uD800) is valid JSON but not text.
+                    return $"holds the name {Excerpt(RawName(property))}, which is not valid Unicode text";
+                }
+
                 JsonElement value = property.Value;
                 if (value.ValueKind != JsonValueKind.Number)
                 {
-                    return $"holds {Describe(value.ValueKind)} under {Quote(property.Name)} where a whole number belongs";
+                    return $"holds {Describe(value.ValueKind)} under {Quote(name)} where a whole number belongs";
                 }
 
                 if (!value.TryGetInt32(out int number))
                 {
-                    return $"holds {Shorten(value.GetRawText())} under {Quote(property.Name)}, which is not a 32-bit whole number";
+                    return $"holds {Shorten(value.GetRawText())} under {Quote(name)}, which is not a 32-bit whole number";
                 }
 
-                into[property.Name] = number;
+                into[name] = number;
             }
         }
 
@@ -219,7 +292,7 @@ public sealed class JsonFileStore : IKeyValueStore
         catch (Exception e)
         {
             _log.Warning($"Saved progress {FilePath} {problem}. It could not be moved aside to {target} " +
-                $"({e.Message}), so it will be replaced on the next save. Starting fresh.");
+                $"({Excerpt(e.Message)}), so it will be replaced on the next save. Starting fresh.");
             return;
         }
 
@@ -240,6 +313,7 @@ public sealed class JsonFileStore : IKeyValueStore
         {
             RemoveTemp();
             _lastSaveFailed = true;
+            _saveProblem = e.Message;
             string what = stage == "replace" ? $"moving {_tempPath} over it" : $"writing {_tempPath}";
             ReportFailure(stage + ":" + Kind(e),
                 $"Could not save progress to {FilePath} ({what}): {e.Message} " +
@@ -248,6 +322,7 @@ public sealed class JsonFileStore : IKeyValueStore
         }
 
         _dirty = false;
+        _saveProblem = null;
         if (_lastSaveFailed)
         {
             _lastSaveFailed = false;
@@ -339,6 +414,16 @@ public sealed class JsonFileStore : IKeyValueStore
         return true;
     }
 
+    private static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Directory => "a folder",
+        FileKind.Fifo => "a named pipe",
+        FileKind.Device => "a device",
+        FileKind.Socket => "a socket",
+        FileKind.Link => "a link",
+        _ => "something unrecognised",
+    };
+
     private static string Describe(JsonValueKind kind) => kind switch
     {
         JsonValueKind.Object => "an object",
@@ -351,18 +436,20 @@ public sealed class JsonFileStore : IKeyValueStore
     };
 
     /// <summary>A key as it can safely appear in a log line: quoted, control and surrogate characters escaped, cut short.</summary>
-    private static string Quote(string text)
+    private static string Quote(string text) => Escape(text, quoted: true);
+
+    private static string Escape(string text, bool quoted)
     {
         var builder = new StringBuilder(Math.Min(text.Length, MaxQuotedLength) + 8);
-        builder.Append('"');
+        if (quoted) builder.Append('"');
         for (int i = 0; i < text.Length && i < MaxQuotedLength; i++)
         {
             char c = text[i];
-            if (c == '"' || c == '\\')
+            if (quoted && (c == '"' || c == '\\'))
             {
                 builder.Append('\\').Append(c);
             }
-            else if (char.IsControl(c) || char.IsSurrogate(c))
+            else if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD')
             {
                 builder.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
             }
@@ -372,8 +459,26 @@ public sealed class JsonFileStore : IKeyValueStore
             }
         }
 
-        builder.Append(text.Length > MaxQuotedLength ? "\"…" : "\"");
+        if (quoted) builder.Append('"');
+        if (text.Length > MaxQuotedLength) builder.Append('…');
         return builder.ToString();
+    }
+
+    /// <summary>Text from a file or an error about it, made safe for one log line: control and broken characters escaped, cut short.</summary>
+    internal static string Excerpt(string text) => Escape(text, quoted: false);
+
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> bytes)
+    {
+        System.Buffers.OperationStatus status = Utf8.ToUtf16(bytes, new char[bytes.Length], out int read, out _, replaceInvalidSequences: false);
+        return status == System.Buffers.OperationStatus.Done ? bytes.Length : read;
+    }
+
+    // The raw text of a property is "name": value; its escapes are plain ASCII even when they decode to nothing valid.
+    private static string RawName(JsonProperty property)
+    {
+        string raw = property.ToString();
+        int end = raw.IndexOf("\":", StringComparison.Ordinal);
+        return end > 0 ? raw[..(end + 1)] : raw;
     }
 
     private static string Shorten(string text) => text.Length <= MaxQuotedLength ? text : text[..MaxQuotedLength] + "…";

@@ -13,17 +13,43 @@ internal class StoreFileSystem
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public virtual bool FileExists(string path) => File.Exists(path);
+    /// <summary>What is at path, following links, without opening it.</summary>
+    public virtual FileFacts Inspect(string path) => FileFacts.Of(path);
 
     /// <summary>True when anything, file or folder, is at path.</summary>
-    public virtual bool Exists(string path) => Path.Exists(path);
+    public virtual bool Exists(string path) => Path.Exists(path) || FileFacts.Of(path, followLinks: false).Kind != FileKind.Missing;
 
-    public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    /// <summary>The bytes of the regular file at path, or null when it holds more than limit bytes.</summary>
+    public virtual byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var buffer = new byte[Math.Min(limit + 1L, Math.Max(stream.Length + 1, 1))];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                // The file grew after it was measured: read on, but never past the limit.
+                if (buffer.Length > limit) return null;
+                Array.Resize(ref buffer, (int)Math.Min(limit + 1L, buffer.Length * 2L));
+            }
 
-    /// <summary>Creates or truncates path, writes data and forces it to the disk before returning.</summary>
+            int read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0) break;
+            total += read;
+        }
+
+        return total > limit ? null : buffer[..total];
+    }
+
+    /// <summary>
+    /// Writes data to a newly created path and forces it to the disk before returning. Whatever was at
+    /// path (a stale copy, a planted link) is removed first and never written through.
+    /// </summary>
     public virtual void WriteDurably(string path, byte[] data)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(data, 0, data.Length);
         stream.Flush(flushToDisk: true);
     }
@@ -31,12 +57,17 @@ internal class StoreFileSystem
     /// <summary>Renames source over destination in one step.</summary>
     public virtual void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
 
-    /// <summary>Renames source to destination, failing when destination exists.</summary>
-    public virtual void MoveAside(string source, string destination) => File.Move(source, destination, overwrite: false);
+    /// <summary>Renames whatever is at source (file, folder, pipe, link) to destination, failing when destination exists.</summary>
+    public virtual void MoveAside(string source, string destination)
+    {
+        if (FileFacts.Of(source, followLinks: false).Kind == FileKind.Directory) Directory.Move(source, destination);
+        else File.Move(source, destination, overwrite: false);
+    }
 
+    /// <summary>Removes the file or link at path; a folder there is left alone.</summary>
     public virtual void DeleteIfExists(string path)
     {
-        if (File.Exists(path))
+        if (FileFacts.Of(path, followLinks: false).Kind is not (FileKind.Missing or FileKind.Directory))
         {
             File.Delete(path);
         }

@@ -67,6 +67,51 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("   at ", err);
     }
 
+    public static TheoryData<string[], string> MisreadValues()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "heistline-cli-" + Guid.NewGuid().ToString("N")[..8] + ".png");
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, "file");
+        File.WriteAllText(file, "");
+        return new()
+        {
+            { ["--probe", ""], "--probe needs a file name" },
+            { ["--screenshot", " "], "--screenshot needs a file name" },
+            { ["--data-dir", "--debug-keys"], "--data-dir needs a folder name, but '--debug-keys' looks like an option" },
+            { ["--probe", "--fixed-step", "--frames", "3"], "--probe needs a file name, but '--fixed-step' looks like an option" },
+            { ["--screenshot", "-shot.png"], "write ./-shot.png" },
+            { ["--seed", "abc"], "--seed must be a whole number, not 'abc'" },
+            { ["--seed", "99999999999999999999"], "--seed must be a whole number" },
+            { ["--probe", "/dev/null"], "--probe '/dev/null' is a device, not a regular file" },
+            { ["--screenshot", folder], "is a folder, not a regular file" },
+            { ["--data-dir", file], "is a file, not a folder" },
+            { ["--size", "12\u001b[2Jx9"], "--size" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(MisreadValues))]
+    public void Values_that_would_be_misread_or_replace_something_are_refused_in_the_users_words(string[] args, string expected)
+    {
+        var (r, _, err) = Parse(args);
+
+        Assert.Null(r.Options);
+        Assert.Equal(CommandLine.UsageExitCode, r.ExitCode);
+        string line = Assert.Single(err.TrimEnd().Split('\n'));
+        Assert.Contains(expected, line);
+        Assert.DoesNotContain("System.", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
+    public void A_negative_seed_and_a_folder_named_like_an_option_written_as_a_path_are_fine()
+    {
+        var (r, _, err) = Parse("--seed", "-7", "--data-dir", "./-odd");
+        Assert.Equal("", err);
+        Assert.Equal(-7, r.Options!.Seed);
+        Assert.Equal("./-odd", r.Options.DataDirectory);
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {

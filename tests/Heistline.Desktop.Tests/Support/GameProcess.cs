@@ -37,10 +37,17 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with args; display null means no display at all.</summary>
-    public static GameProcess Start(string? display, params string[] args) => StartIn(null, display, args);
+    public static GameProcess Start(string? display, params string[] args) => StartWith(new Dictionary<string, string?>(), display, args);
 
     /// <summary>Starts the game with args in a working folder (null: the test's own).</summary>
-    public static GameProcess StartIn(string? workingDirectory, string? display, params string[] args)
+    public static GameProcess StartIn(string? workingDirectory, string? display, params string[] args) =>
+        Launch(new Dictionary<string, string?>(), display, args, workingDirectory);
+
+    /// <summary>Starts the game with extra environment values (null removes one) after the display settings.</summary>
+    public static GameProcess StartWith(IReadOnlyDictionary<string, string?> environment, string? display, params string[] args) =>
+        Launch(environment, display, args, null);
+
+    private static GameProcess Launch(IReadOnlyDictionary<string, string?> environment, string? display, string[] args, string? workingDirectory)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -57,6 +64,11 @@ public sealed class GameProcess : IDisposable
         else psi.Environment["DISPLAY"] = display;
         // Software GL so the test runs the same on any machine.
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         return new GameProcess(Process.Start(psi)!);
     }
 
@@ -76,6 +88,13 @@ public sealed class GameProcess : IDisposable
         }
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    /// <summary>Kills the game at once (SIGKILL, as kill -9) and waits until it is gone.</summary>
+    public void Kill()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
     }
 
     public void Dispose()

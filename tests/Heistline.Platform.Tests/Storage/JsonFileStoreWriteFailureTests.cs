@@ -24,8 +24,9 @@ public sealed class JsonFileStoreWriteFailureTests : IDisposable
     public void A_write_blocked_on_the_real_disk_keeps_the_old_file_logs_once_and_saves_later()
     {
         // A folder where the temporary file goes stops the write even for root.
-        Directory.CreateDirectory(StorePath + ".tmp");
+        Directory.CreateDirectory(Path.Combine(StorePath + ".tmp", "inside"));
         var store = new JsonFileStore(_folder.Path, _log);
+        Assert.Null(store.SaveProblem);
 
         store.SetInt("Medals", 80);
         store.SetInt("Level", 2);
@@ -34,14 +35,16 @@ public sealed class JsonFileStoreWriteFailureTests : IDisposable
         Assert.Equal(OldContent, File.ReadAllText(StorePath));
         Assert.Equal(80, store.GetInt("Medals"));
         Assert.True(store.HasUnsavedChanges);
+        Assert.NotNull(store.SaveProblem);
         LogLine error = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(StorePath, error.Message);
 
-        Directory.Delete(StorePath + ".tmp");
+        Directory.Delete(StorePath + ".tmp", recursive: true);
         store.Flush();
 
         Assert.False(store.HasUnsavedChanges);
+        Assert.Null(store.SaveProblem);
         Assert.Equal(LogLevel.Info, _log.Lines[^1].Level);
         var reloaded = new JsonFileStore(_folder.Path, _log);
         Assert.Equal(80, reloaded.GetInt("Medals"));

@@ -20,24 +20,34 @@ internal sealed class ScriptedFileSystem : StoreFileSystem
 
     public Exception? MoveAsideFailure { get; set; }
 
+    /// <summary>How many times the store file was opened for reading.</summary>
+    public int Reads { get; private set; }
+
+    /// <summary>When set, the process "dies" after this many renames: nothing later reaches the disk.</summary>
+    public int? DieAfterReplaces { get; set; }
+
+    private int _replaces;
+
     /// <summary>Runs just before the rename with (temporary path, store path).</summary>
     public Action<string, string>? BeforeReplace { get; set; }
 
     public override DateTime UtcNow => FixedNow ?? base.UtcNow;
 
-    public override byte[] ReadAllBytes(string path)
+    public override byte[]? ReadAtMost(string path, int limit)
     {
+        Reads++;
         if (ReadFailure != null)
         {
             throw ReadFailure;
         }
 
-        return base.ReadAllBytes(path);
+        return base.ReadAtMost(path, limit);
     }
 
     public override void WriteDurably(string path, byte[] data)
     {
         Operations.Add("write " + Path.GetFileName(path));
+        ThrowWhenDead();
         if (WriteFailure != null)
         {
             File.WriteAllBytes(path, data[..(data.Length / 2)]);
@@ -51,12 +61,22 @@ internal sealed class ScriptedFileSystem : StoreFileSystem
     {
         Operations.Add("replace " + Path.GetFileName(source) + " -> " + Path.GetFileName(destination));
         BeforeReplace?.Invoke(source, destination);
+        ThrowWhenDead();
         if (ReplaceFailure != null)
         {
             throw ReplaceFailure;
         }
 
         base.Replace(source, destination);
+        _replaces++;
+    }
+
+    private void ThrowWhenDead()
+    {
+        if (_replaces >= DieAfterReplaces)
+        {
+            throw new IOException("the process was killed here");
+        }
     }
 
     public override void MoveAside(string source, string destination)
