@@ -44,8 +44,13 @@ public sealed class GameSmokeTests
         // The continue button wakes up once the location progress has been shown.
         Thread.Sleep(3500);
         var next = Probe.Rect(probe.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" CONTINUE"), Timeout, game, "the continue button"));
+        // A quick double press: the second one lands on the next level's start screen and must not start it.
+        xdo.Press(window.X + next.X + next.W / 2, window.Y + next.Y + next.H / 2);
         xdo.Press(window.X + next.X + next.W / 2, window.Y + next.Y + next.H / 2);
         probe.WaitFor(l => l == "scene Level2", Timeout, game, "the second level");
+        Thread.Sleep(1500);
+        Assert.Contains(probe.Lines(), l => l.StartsWith("text ") && l.EndsWith(" TAP TO START"));
+        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(data, "analytics.jsonl")), e => e.Contains("\"level_2\""));
 
         var progress = File.ReadAllText(Path.Combine(data, "progress.json"));
         Assert.Contains("\"Level\": 1", progress);

@@ -57,4 +57,21 @@ public sealed class ReplayPassTests : EndToEndTest
         }
         Assert.True(codes.Count > 1, $"every rebuild drew {string.Join(", ", codes)}");
     }
+
+    [Fact]
+    public void Any_per_run_choice_is_as_written_on_the_first_pass_and_drawn_among_all_options_from_the_second()
+    {
+        Launch();
+        var picks = new List<int>();
+        Engine.Scenes.Register("ChoiceProbe", scene => picks.Add(MinigamePlugins.Author(scene).Choose(authored: 2, count: 4)));
+
+        for (int i = 0; i < 5; i++) Engine.Scenes.LoadImmediately("ChoiceProbe");
+        Assert.All(picks, p => Assert.Equal(2, p));
+
+        picks.Clear();
+        Store.SetInt("Level", LevelCatalogue.All.Count);
+        for (int i = 0; i < 40; i++) Engine.Scenes.LoadImmediately("ChoiceProbe");
+        Assert.All(picks, p => Assert.InRange(p, 0, 3));
+        Assert.Equal(4, picks.Distinct().Count());
+    }
 }
