@@ -74,4 +74,24 @@ public sealed class ReplayPassTests : EndToEndTest
         Assert.All(picks, p => Assert.InRange(p, 0, 3));
         Assert.Equal(4, picks.Distinct().Count());
     }
+
+    [Fact]
+    public void On_a_replay_the_bombs_right_wire_is_drawn_and_its_clue_names_that_wire()
+    {
+        var store = new MemoryStore();
+        store.SetInt("Level", 10);
+        Launch(store);
+        var right = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            var scene = Engine.Scenes.LoadImmediately(LevelBank8.SceneName);
+            var wires = scene.FindComponent<Nipper>()!.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<BombWire>(true);
+            var cut = Assert.Single(wires, w => w.IsTrue);
+            var clue = scene.FindComponent<Nipper>()!.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<Heistline.Platform.Rendering.WorldText>(true)
+                .Single(t => t.Text.StartsWith("cut ", StringComparison.Ordinal));
+            Assert.Equal("cut " + cut.SceneObject.Name["Wire".Length..], clue.Text);
+            right.Add(cut.SceneObject.Name);
+        }
+        Assert.True(right.Count > 1, $"every replay asked for the {string.Join(", ", right)} wire");
+    }
 }
