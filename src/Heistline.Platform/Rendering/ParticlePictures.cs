@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Heistline.Platform.Rendering;
 
 /// <summary>Small pictures drawn once by code for particle looks; shared, never edit their pixels.</summary>
@@ -46,16 +48,41 @@ public static class ParticlePictures
         return a <= 0f ? 0f : a * a * (3f - 2f * a);
     }
 
+    // The star's outline: five points on the outer radius, the notches between them on the inner one.
+    private const float StarOuter = 0.9f;
+    private const float StarInner = 0.38f;
+    private static readonly Vector2[] StarOutline = MakeStarOutline();
+
+    private static Vector2[] MakeStarOutline()
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float angle = MathF.PI * i / 5f;
+            float r = i % 2 == 0 ? StarOuter : StarInner;
+            points[i] = new Vector2(MathF.Sin(angle) * r, MathF.Cos(angle) * r);
+        }
+        return points;
+    }
+
     private static float StarAlpha(float u, float v)
     {
-        float r = MathF.Sqrt(u * u + v * v);
-        float angle = MathF.Atan2(u, v);
-        // Radius of the star's outline at this angle: five points between an inner and an outer radius.
-        float sector = MathF.Abs(MathUtil.Repeat(angle / (2f * MathF.PI / 5f) + 0.5f, 1f) - 0.5f) * 2f;
-        float edge = MathUtil.Lerp(0.86f, 0.36f, sector);
-        float body = Cover(edge - r);
-        // The glow stays inside the picture so no square edge ever shows.
-        float glow = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 2f) * 0.4f;
+        var p = new Vector2(u, v);
+        // Signed distance to the star's straight edges: crisp points, smooth over a texel and a half.
+        float nearest = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = StarOutline.Length - 1; i < StarOutline.Length; j = i++)
+        {
+            Vector2 a = StarOutline[j], b = StarOutline[i];
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
+            if ((a.Y > v) != (b.Y > v) && u < a.X + (v - a.Y) / (b.Y - a.Y) * ab.X) inside = !inside;
+        }
+        float body = Cover(inside ? nearest : -nearest);
+        // A faint glow round the body, fading out well inside the picture so no square edge ever shows.
+        float r = p.Length();
+        float glow = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 2f) * 0.3f;
         return body + glow * (1f - body);
     }
 

@@ -48,7 +48,7 @@ public static class WinScreenBuilder
         dim.BlocksPointer = true;
 
         var winParticle = CanvasBuilder.Particles(UiKit.Node(root.Transform, "Celebration", new(0.5f, 0.8f), Vector2.Zero, new(10f, 10f)).Transform,
-            "Stars", GameParticles.Stars, looping: false, sizeInCanvasUnits: 1400f);
+            "Stars", GameParticles.Stars, looping: false, sizeInCanvasUnits: 800f);
 
         // Title, unlock label, progress and continue are one column, centred in the space under the HUD's
         // top band, so none of them meets the level badge, the progress bar or the medal displays.
