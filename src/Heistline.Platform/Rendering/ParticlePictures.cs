@@ -8,8 +8,8 @@ public static class ParticlePictures
     // Large enough that a coin or star filling a tenth of a big window is still drawn from more pixels than it covers.
     private const int Size = 128;
 
-    // Edges fade over about one and a half texels: smooth at any size the picture is drawn at, never blurred.
-    private const float EdgeWidth = 3f / Size;
+    // Edges fade over about two texels: smooth at any size the picture is drawn at, never blurred.
+    private const float EdgeWidth = 4f / Size;
 
     private static readonly Lazy<Picture> SoftDotPicture = new(() => Draw("particle-soft-dot", SoftDotAlpha, Color.White));
     private static readonly Lazy<Picture> StarPicture = new(() => Draw("particle-star", StarAlpha, Color.White));
