@@ -136,7 +136,9 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _opaque.Count; i++)
             {
                 var r = _opaque[i];
-                _batches.Add(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
+                // Shaped meshes (people, rifles) are few and each its own; only primitives repeat enough to batch.
+                if (r.Mesh is not null) DrawMesh(r);
+                else _batches.Add(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
             }
             _batches.Draw(_meshes);
         }
