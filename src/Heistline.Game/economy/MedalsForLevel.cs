@@ -33,6 +33,9 @@ public sealed class MedalsForLevel : Component, ILevelMedals
     private const float CoinsGoneAfterPull = 0.7f;
     // A coin this close to the icon, as a share of the icon's height, has landed and goes.
     private const float LandingShare = 0.3f;
+    // The icon bumps as coins land, no more often than this.
+    private const float LandingPulseScale = 1.18f;
+    private const float LandingPulseHalf = 0.06f;
 
     /// <summary>The level counter's transparency.</summary>
     internal CanvasGroup? _medalsCanvasGroup;
@@ -49,6 +52,7 @@ public sealed class MedalsForLevel : Component, ILevelMedals
     private float _medalsCount;
     private bool _started;
     private float _pullLeft;
+    private float _pulseWait;
     private readonly Particle[] _particles = new Particle[PulledCoins];
     private Tween _medalsCounterTween;
 #pragma warning disable IDE1006 // the designers' own name, kept as written
@@ -131,6 +135,8 @@ public sealed class MedalsForLevel : Component, ILevelMedals
         }
         float t = Time.DeltaTime * CoinFollowSpeed;
         _pullLeft -= Time.DeltaTime;
+        _pulseWait -= Time.DeltaTime;
+        bool landed = false;
 
         int n = coins.GetParticles(_particles);
         for (int i = 0; i < n; i++)
@@ -139,10 +145,25 @@ public sealed class MedalsForLevel : Component, ILevelMedals
             // A homing coin stops falling: left to its gravity it would hang below the icon.
             coin.Velocity = Vector3.Zero;
             coin.Position = MathUtil.Lerp(coin.Position, goal, t);
-            if (Vector3.Distance(coin.Position, goal) <= landing) coin.RemainingLifetime = 0f;
+            if (Vector3.Distance(coin.Position, goal) <= landing)
+            {
+                coin.RemainingLifetime = 0f;
+                landed = true;
+            }
             else if (coin.RemainingLifetime > _pullLeft) coin.RemainingLifetime = MathF.Max(_pullLeft, 0f);
         }
         coins.SetParticles(_particles, n);
+        if (landed && _pulseWait <= 0f) PulseIcon(icon);
+    }
+
+    private void PulseIcon(Transform icon)
+    {
+        _pulseWait = LandingPulseHalf * 2f;
+        icon.KillTweens();
+        icon.LocalScale = Vector3.One;
+        Scene.Tweens.Sequence()
+            .Append(icon.ScaleTo(LandingPulseScale, LandingPulseHalf).SetEase(Ease.OutSine))
+            .Append(icon.ScaleTo(1f, LandingPulseHalf).SetEase(Ease.InSine));
     }
 
     // The icon's height in world units, as drawn now.
