@@ -149,8 +149,6 @@ public sealed class GameplayController : Component
         if (!IsLevelRunning) return;
         _isLevelEnded = true;
         _isPlayTimeline = false;
-        // Slow motion must not carry over into the fresh start.
-        Time.TimeScale = 1f;
         _heartHaptic.Kill();
         AnalyticsManager.LevelFail();
         LevelManager.LoadCurrentLevel();
