@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Heistline.Desktop.Cli;
 using Heistline.Desktop.Input;
@@ -22,15 +23,19 @@ public sealed class FrameLoop
     private readonly string _dataFolder;
     private readonly ILog _log;
     private readonly DesktopOptions _options;
+    private readonly IGameSetup _setup;
     private readonly PauseOverlay _overlay = new();
     private readonly FrameClock _clock = new();
     private int _appliedFrameRate = int.MinValue;
+    private Platform.Scene? _lastScene;
+    private int _fontsToUpload = int.MaxValue;
     private bool _everFocused;
 
     /// <summary>A loop over the given parts of an open window.</summary>
     public FrameLoop(Engine engine, SceneRenderer renderer, UiRenderer ui, RaylibInputSource input, KeyboardQueue keys, CameraShake shake, UiProbe? probe,
-        string dataFolder, ILog log, DesktopOptions options)
+        string dataFolder, ILog log, DesktopOptions options, IGameSetup setup)
     {
+        _setup = setup;
         _engine = engine;
         _renderer = renderer;
         _ui = ui;
@@ -63,7 +68,7 @@ public sealed class FrameLoop
             if (_keys.WasPressed(KeyboardKey.Escape))
             {
                 if (_overlay.Visible) Resume();
-                else _overlay.Show();
+                else _overlay.Show(_setup.CanRestart(_engine));
             }
 
             int width = Raylib.GetScreenWidth();
@@ -77,11 +82,11 @@ public sealed class FrameLoop
                     break;
                 case PauseOverlay.Choice.Restart:
                     Resume();
-                    var name = _engine.Scenes.Active?.Name;
-                    if (name is not null && _engine.Scenes.IsRegistered(name))
+                    // The level may have ended while the menu showed; then there is nothing to restart.
+                    if (_setup.CanRestart(_engine))
                     {
-                        _log.Info($"restarting scene {name}");
-                        _engine.Scenes.LoadImmediately(name);
+                        _log.Info($"restarting scene {_engine.Scenes.Active?.Name}");
+                        _setup.Restart(_engine);
                     }
                     break;
                 case PauseOverlay.Choice.Quit:
@@ -111,6 +116,9 @@ public sealed class FrameLoop
             }
 
             var scene = _engine.Scenes.Active;
+            bool firstOfScene = scene != _lastScene;
+            PrepareFonts(firstOfScene);
+            _lastScene = scene;
             Raylib.BeginDrawing();
             _renderer.Draw(scene, _shake);
             _ui.Draw(scene, width, height);
@@ -122,11 +130,26 @@ public sealed class FrameLoop
             bool last = _options.Frames is int n && FramesDrawn >= n;
             if (last && _options.ScreenshotPath is not null && !Capture(Path.GetFullPath(_options.ScreenshotPath))) code = ExitCodes.Failure;
             if (screenshotKey) Capture(NewScreenshotPath());
+            CaptureKeyGuard.Hold();
             Raylib.EndDrawing();
+            if (firstOfScene && scene is not null)
+                _log.Info($"scene {scene.Name} first drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
             _probe?.Update(scene, FramesDrawn, _overlay);
             if (last) break;
         }
         return code;
+    }
+
+    /// <summary>
+    /// Font textures are sent a little every frame from the start (smallest sizes first) and whole
+    /// whenever a later scene loads, so the first sight of a text size in play never waits for its font.
+    /// </summary>
+    private void PrepareFonts(bool sceneLoaded)
+    {
+        if (_fontsToUpload == 0) return;
+        var fonts = _renderer.Text.Fonts;
+        // The first scene's first frame is the start's last step: it takes one face like any frame.
+        _fontsToUpload = fonts.UploadReady(all: sceneLoaded && FramesDrawn > 0);
     }
 
     private void Resume()

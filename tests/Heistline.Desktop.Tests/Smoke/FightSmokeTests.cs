@@ -23,7 +23,13 @@ public sealed class FightSmokeTests
         var xdo = new Xdo(_display.Display!);
         var window = Probe.Rect(probe.WaitFor(l => l.StartsWith("window "), Timeout, game, "the window"));
         var start = Probe.Rect(probe.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" TAP TO START"), Timeout, game, "the start screen"));
-        xdo.Press(window.X + start.X + start.W / 2, window.Y + start.Y + start.H / 2);
+        // The start screen takes a tap only once it has settled: press until it goes.
+        for (int i = 0; i < 5 && probe.Lines().Any(l => l.EndsWith(" TAP TO START")); i++)
+        {
+            xdo.Press(window.X + start.X + start.W / 2, window.Y + start.Y + start.H / 2);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(2);
+            while (DateTime.UtcNow < deadline && probe.Lines().Any(l => l.EndsWith(" TAP TO START"))) Thread.Sleep(50);
+        }
         return (game, probe, xdo, window);
     }
 

@@ -83,7 +83,7 @@ public static class EnemyPrefab
         }
         var ragdoll = RagdollPrefab.Controller(outfits.SceneObject, animator);
 
-        var rifle = RiflePrefab.Build(scene, root, "Rifle", RiflePosition, Quaternion.Identity, new Color(0.3f, 0.22f, 0.14f));
+        var rifle = FightRiflePrefab.Build(scene, root, "Rifle", RiflePosition, Quaternion.Identity, new Color(0.3f, 0.22f, 0.14f));
         var weapon = rifle.Root.SceneObject.AddComponent<Rigidbody>(b =>
         {
             b.IsKinematic = true;
