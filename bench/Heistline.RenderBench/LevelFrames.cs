@@ -176,6 +176,7 @@ public static class LevelFrames
     {
         private readonly FrameLighting _lighting = new();
         private PrimitiveShape[] _shapes = new PrimitiveShape[256];
+        private MeshData?[] _shaped = new MeshData?[256];
         private Matrix4x4[] _models = new Matrix4x4[256];
         private Raylib_cs.Color[] _colors = new Raylib_cs.Color[256];
         private Camera3D _camera;
@@ -193,10 +194,12 @@ public static class LevelFrames
                 if (n == _shapes.Length)
                 {
                     Array.Resize(ref _shapes, n * 2);
+                    Array.Resize(ref _shaped, n * 2);
                     Array.Resize(ref _models, n * 2);
                     Array.Resize(ref _colors, n * 2);
                 }
                 _shapes[n] = r.Shape;
+                _shaped[n] = r.Mesh;
                 _models[n] = CoordinateConverter.ToRaylibModel(r.Transform.LocalToWorldMatrix);
                 _colors[n] = CoordinateConverter.ToRaylib(r.Color.WithAlpha(1f));
                 n++;
@@ -204,6 +207,7 @@ public static class LevelFrames
             MeshCount = n;
             _camera = CoordinateConverter.ToRaylib(camera);
             _lighting.Gather(scene, camera.Transform.Position);
+            pipeline.Shaped.Preload(scene);
         }
 
         public void Draw(UiRenderer ui, Scene scene, int width, int height)
@@ -212,7 +216,11 @@ public static class LevelFrames
             Raylib.ClearBackground(new Raylib_cs.Color(20, 23, 30, 255));
             Raylib.BeginMode3D(_camera);
             pipeline.SetLighting(_lighting, _camera.Position);
-            for (int i = 0; i < MeshCount; i++) pipeline.DrawLit(_shapes[i], _models[i], _colors[i], 0f, true);
+            for (int i = 0; i < MeshCount; i++)
+            {
+                if (_shaped[i] is { } mesh) pipeline.DrawLit(mesh, _models[i], _colors[i], 0f, true);
+                else pipeline.DrawLit(_shapes[i], _models[i], _colors[i], 0f, true);
+            }
             Raylib.EndMode3D();
             ui.Draw(scene, width, height);
             Raylib.EndDrawing();

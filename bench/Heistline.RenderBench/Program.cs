@@ -76,6 +76,7 @@ int effectCount = renderer.LastEffectCount;
 var scene = engine.Scenes.Active!;
 var registry = scene.Registry<MeshRenderer>();
 var shapes = new List<PrimitiveShape>();
+var shaped = new List<MeshData?>();
 var models = new List<Matrix4x4>();
 var colors = new List<Raylib_cs.Color>();
 for (int i = 0; i < registry.Count && shapes.Count < meshCount; i++)
@@ -83,6 +84,7 @@ for (int i = 0; i < registry.Count && shapes.Count < meshCount; i++)
     var r = registry[i];
     if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
     shapes.Add(r.Shape);
+    shaped.Add(r.Mesh);
     models.Add(CoordinateConverter.ToRaylibModel(r.Transform.LocalToWorldMatrix));
     colors.Add(CoordinateConverter.ToRaylib(r.Color.WithAlpha(1f)));
 }
@@ -91,6 +93,7 @@ var lighting = new FrameLighting();
 lighting.Gather(scene, scene.MainCamera!.Transform.Position);
 var pipeline = renderer.Meshes;
 var shapeArray = shapes.ToArray();
+var shapedArray = shaped.ToArray();
 var modelArray = models.ToArray();
 var colorArray = colors.ToArray();
 
@@ -100,7 +103,11 @@ void BareFrame()
     Raylib.ClearBackground(new Raylib_cs.Color(20, 23, 30, 255));
     Raylib.BeginMode3D(camera);
     pipeline.SetLighting(lighting, camera.Position);
-    for (int i = 0; i < shapeArray.Length; i++) pipeline.DrawLit(shapeArray[i], modelArray[i], colorArray[i], 0f, true);
+    for (int i = 0; i < shapeArray.Length; i++)
+    {
+        if (shapedArray[i] is { } mesh) pipeline.DrawLit(mesh, modelArray[i], colorArray[i], 0f, true);
+        else pipeline.DrawLit(shapeArray[i], modelArray[i], colorArray[i], 0f, true);
+    }
     Raylib.EndMode3D();
     Raylib.EndDrawing();
 }

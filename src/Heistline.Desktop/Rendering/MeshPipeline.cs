@@ -11,6 +11,7 @@ namespace Heistline.Desktop.Rendering;
 public sealed unsafe class MeshPipeline : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly MeshDataCache _shaped = new();
     private Material _lit;
     private Material _litInstanced;
     private Material _outline;
@@ -71,6 +72,9 @@ public sealed unsafe class MeshPipeline : IDisposable
     /// <summary>The uploaded mesh of a shape.</summary>
     public Mesh MeshOf(PrimitiveShape shape) => _meshes[(int)shape];
 
+    /// <summary>The uploaded shaped meshes renderers carry.</summary>
+    public MeshDataCache Shaped => _shaped;
+
     /// <summary>Sets the frame's lighting (Raylib space) and the eye position.</summary>
     public void SetLighting(FrameLighting l, Vector3 viewPosition)
     {
@@ -80,11 +84,18 @@ public sealed unsafe class MeshPipeline : IDisposable
     }
 
     /// <summary>Draws shape with a Raylib model matrix in colour, with emission, lit or flat.</summary>
-    public void DrawLit(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
+    public void DrawLit(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
+        DrawLit(_meshes[(int)shape], model, color, emission, lit);
+
+    /// <summary>Draws a shaped mesh like <see cref="DrawLit(PrimitiveShape, in Matrix4x4, Raylib_cs.Color, float, bool)"/>.</summary>
+    public void DrawLit(MeshData shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
+        DrawLit(_shaped.Get(shape), model, color, emission, lit);
+
+    private void DrawLit(Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
     {
         _litUniforms.SetSurface(emission, lit);
         _lit.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Raylib.DrawMesh(_meshes[(int)shape], _lit, model);
+        Raylib.DrawMesh(mesh, _lit, model);
     }
 
     /// <summary>Draws count copies of shape in one call, one Raylib model matrix each, all of one colour and surface.</summary>
@@ -106,10 +117,14 @@ public sealed unsafe class MeshPipeline : IDisposable
     /// <summary>Draws the outline hull of shape.</summary>
     public void DrawHull(PrimitiveShape shape, in Matrix4x4 model) => Raylib.DrawMesh(_meshes[(int)shape], _outline, model);
 
+    /// <summary>Draws the outline hull of a shaped mesh.</summary>
+    public void DrawHull(MeshData shape, in Matrix4x4 model) => Raylib.DrawMesh(_shaped.Get(shape), _outline, model);
+
     /// <inheritdoc />
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        _shaped.Dispose();
         Raylib.UnloadShader(LitShader);
         Raylib.UnloadShader(LitInstancedShader);
         Raylib.UnloadShader(OutlineShader);

@@ -103,6 +103,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawMeshes(Scene scene, EngineCamera camera, Camera3D view)
     {
+        _meshes.Shaped.Preload(scene);
         _lighting.Gather(scene, camera.Transform.Position);
         _meshes.SetLighting(_lighting, view.Position);
 
@@ -141,7 +142,9 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _opaque.Count; i++)
             {
                 var r = opaque[i];
-                _batches.Add(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
+                // Shaped meshes (people, rifles) are few and each its own; only primitives repeat enough to batch.
+                if (r.Mesh is not null) DrawMesh(r);
+                else _batches.Add(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
             }
             _batches.Draw(_meshes);
             Array.Clear(opaque, 0, _opaque.Count);
@@ -167,7 +170,9 @@ public sealed class SceneRenderer : IDisposable
                 for (int k = 0; k < parts.Count; k++)
                 {
                     var r = parts[k];
-                    if (r.IsActiveAndEnabled && r.Color.A > 0.001f) _meshes.DrawHull(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix));
+                    if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
+                    if (r.Mesh is { } shaped) _meshes.DrawHull(shaped, ToRaylibModel(r.Transform.LocalToWorldMatrix));
+                    else _meshes.DrawHull(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix));
                 }
             }
             Rlgl.EnableDepthMask();
@@ -211,7 +216,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer r)
     {
         var model = ToRaylibModel(r.Transform.LocalToWorldMatrix);
-        _meshes.DrawLit(r.Shape, model, ToRaylib(r.Color), r.Emission, r.Lit);
+        if (r.Mesh is { } shaped) _meshes.DrawLit(shaped, model, ToRaylib(r.Color), r.Emission, r.Lit);
+        else _meshes.DrawLit(r.Shape, model, ToRaylib(r.Color), r.Emission, r.Lit);
     }
 
     private void AddSorted(MeshRenderer r, float key)

@@ -11,6 +11,11 @@ public static class MinigamePlugins
     public static IReadOnlyList<IMinigamePlugin> All { get; } =
     [
         new KeypadPlugin(),
+        new GrinderPlugin(),
+        new SledgehammerPlugin(),
+        new NipperPlugin(),
+        new WireBoxPlugin(),
+        new KeylockPlugin(),
     ];
 
     /// <summary>Starts authoring a level in scene with every minigame kind available.</summary>
