@@ -252,6 +252,38 @@ public sealed class GrinderTests : GameTest
     }
 
     [Fact]
+    public void An_enemy_walking_into_the_grinders_trigger_volume_is_hidden_and_anything_else_is_not()
+    {
+        SceneObject enemy = null!, crate = null!;
+        _level = new ToolLevel(Engine, level =>
+        {
+            _grinder = level.Grinder();
+            var volume = level.Scene.CreateObject("Behind the gate");
+            volume.Transform.Position = new Vector3(0f, 0.5f, 7f);
+            volume.AddComponent<Heistline.Platform.Physics.BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 1f, 2f); });
+            _grinder._triggerEnter = volume.AddComponent<TriggerEnter>();
+            enemy = Faller(level.Scene, "Enemy", new Vector3(-0.5f, 2.5f, 7f));
+            enemy.Tag = "Enemy";
+            crate = Faller(level.Scene, "Crate", new Vector3(0.5f, 2.5f, 7f));
+            return [_grinder];
+        }).Start();
+        _level.Run(1.2f);
+        Assert.False(enemy.ActiveSelf);
+        Assert.True(crate.ActiveSelf);
+    }
+
+    private static SceneObject Faller(Scene scene, string name, Vector3 at)
+    {
+        var o = scene.CreateObject(name);
+        o.Transform.Position = at;
+        // The collider on a child, as on a character's body part: the tagged owner is what is hidden.
+        var body = scene.CreateObject("Body", o.Transform);
+        body.AddComponent<Heistline.Platform.Physics.BoxCollider>(c => c.Size = new Vector3(0.3f, 0.3f, 0.3f));
+        o.AddComponent<Heistline.Platform.Physics.Rigidbody>();
+        return o;
+    }
+
+    [Fact]
     public void A_grinder_with_too_few_bars_for_its_hands_is_refused_when_the_level_is_built()
     {
         var error = Assert.Throws<InvalidOperationException>(() =>
