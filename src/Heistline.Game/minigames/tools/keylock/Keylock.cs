@@ -103,8 +103,12 @@ public sealed class Keylock : Minigame
         if (MathF.Abs(dy) > DragDeadZone) _haptics!.TryVibrate(HapticType.HeavyImpact);
         var pin = _elementKeylocks[_currentElementIndex];
         pin.AddValue(-(dy * Time.DeltaTime * _sensivity));
-        if (MathF.Abs(pin.Value - 0.5f) >= Tolerance) return;
+        if (MathF.Abs(pin.Value - 0.5f) < Tolerance) SetPin(pin);
+    }
 
+    // Kept out of the frame method: the snap's closure would otherwise be allocated on every frame.
+    private void SetPin(ElementKeylock pin)
+    {
         Scene.Tweens.To(pin, () => pin.Value, pin.SetValue, 0.5f, StepDuration);
         Engine.Services.Haptics.Pulse(HapticType.Selection);
         pin.ShowSet();
