@@ -12,7 +12,9 @@ using Raylib_cs;
 // Mean frame time of the showcase at 1280×720 next to a bare Raylib loop drawing the same number of
 // primitives with the same shader, in the same process and window. Run under a (virtual) display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Heistline.RenderBench -- [frames]
+//   ... -- [frames] --tools   measures the tool levels while each tool is in use instead.
 int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : 600;
+bool tools = args.Contains("--tools");
 const int Warmup = 120;
 const int Width = 1280, Height = 720;
 
@@ -32,6 +34,8 @@ if (!Raylib.IsWindowReady())
     return 3;
 }
 Raylib.SetTargetFPS(0);
+
+if (tools) return ToolLevelsRendered.Run(frames, Width, Height);
 
 var engine = HeadlessEngine.Create(strict: false);
 engine.Screen.Resize(Width, Height);
