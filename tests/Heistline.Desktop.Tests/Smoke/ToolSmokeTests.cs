@@ -145,7 +145,7 @@ public sealed class ToolSmokeTests
         const string caption = "set each pin on the line";
         w.WaitFor(l => l.StartsWith("text ") && l.Contains(caption), "the lock's tutorial");
         var centre = (w.Width / 2, w.Height / 2);
-        int reach = Math.Min(w.Height / 3, 260);
+        int reach = Math.Min(w.Height / 3, 420);
         for (int pass = 0; pass < 12 && w.Probe.Lines().Any(l => l.Contains(caption)); pass++)
         {
             w.MoveTo(centre.Item1, centre.Item2);

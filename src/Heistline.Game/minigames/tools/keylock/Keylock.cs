@@ -21,6 +21,13 @@ public sealed class Keylock : Minigame
     /// <summary>Vertical drag per frame, in world units, below which nothing buzzes.</summary>
     public const float DragDeadZone = 0.01f;
 
+    /// <summary>
+    /// The frame time the drag factor is tuned at. The drag is already a per-frame distance, so scaling it
+    /// by the frame's own time would make pins crawl at high frame rates and race at low ones; a fixed
+    /// frame keeps a pin moving with the finger alone.
+    /// </summary>
+    public const float DragFrame = 1f / 60f;
+
     /// <summary>Seconds of the tool's moves and of a pin's snap.</summary>
     public const float StepDuration = 0.3f;
     public const float BodyDuration = 0.5f;
@@ -102,7 +109,7 @@ public sealed class Keylock : Minigame
         float dy = GameplayController.Instance.SwapController.DeltaSwap.Y;
         if (MathF.Abs(dy) > DragDeadZone) _haptics!.TryVibrate(HapticType.HeavyImpact);
         var pin = _elementKeylocks[_currentElementIndex];
-        pin.AddValue(-(dy * Time.DeltaTime * _sensivity));
+        pin.AddValue(-(dy * DragFrame * _sensivity));
         if (MathF.Abs(pin.Value - 0.5f) < Tolerance) SetPin(pin);
     }
 
