@@ -101,10 +101,7 @@ public static class NipperPrefab
         SceneBlocks.Shape(scene, nipper, "HandleUp", PrimitiveShape.Capsule, new(0f, 0.03f, -0.19f), new(0.022f, 0.085f, 0.022f), Rotation.Euler(80f, 0f, 0f), Grip);
         SceneBlocks.Shape(scene, nipper, "HandleDown", PrimitiveShape.Capsule, new(0f, -0.03f, -0.19f), new(0.022f, 0.085f, 0.022f), Rotation.Euler(100f, 0f, 0f), Grip);
 
-        var sparks = Effect(scene, rig, "CutSparks", GameParticles.Sparks);
-        sparks.StartSize = new FloatRange(0.005f, 0.012f);
-        sparks.StartSpeed = new FloatRange(0.8f, 2f);
-        sparks.VelocityStretch = 0.01f;
+        var sparks = ToolEffects.Sparks(scene, rig, "CutSparks", new(0f, 0f, WireZ), Rotation.Euler(0f, 180f, 0f));
         var blast = Effect(scene, rig, "Blast", GameParticles.Explosion);
 
         var cutter = nipper.SceneObject.AddComponent<Nipper>(n =>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Heistline.Game.Content;
-using Heistline.Game.Platform;
 using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
@@ -71,13 +70,7 @@ public static class WireBoxPrefab
         });
         template.SetActive(false);
 
-        var sparkNode = scene.CreateObject("Sparks", root);
-        sparkNode.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        var sparks = sparkNode.AddComponent<ParticleEffect>();
-        sparks.ApplyPreset(GameParticles.Sparks);
-        sparks.StartSize = new FloatRange(0.005f, 0.012f);
-        sparks.StartSpeed = new FloatRange(0.8f, 2f);
-        sparks.VelocityStretch = 0.01f;
+        var sparks = ToolEffects.Sparks(scene, root, "Sparks", Vector3.Zero, Rotation.Euler(0f, 180f, 0f));
 
         // The cover, hinged on its left edge, swings out towards the room.
         var hinge = SceneBlocks.Node(scene, root, "CoverHinge", new(-Width * 0.5f, 0f, -0.085f), Quaternion.Identity);
