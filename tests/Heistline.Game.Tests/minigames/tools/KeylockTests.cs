@@ -60,6 +60,8 @@ public sealed class KeylockTests : GameTest
 
         for (int i = 0; i < 3; i++)
         {
+            // The pin the drag moves is the one outlined.
+            Assert.Equal(ToolHighlight.Working, _lock.Pins[i]._outline!.OutlineColor);
             SetCurrentPin();
             _level.Run(Keylock.StepDuration + 0.02f);
             Assert.Equal(0.5f, _lock.Pins[i].Value, 3);

@@ -119,6 +119,8 @@ public sealed class Keylock : Minigame
         Scene.Tweens.To(pin, () => pin.Value, pin.SetValue, 0.5f, StepDuration);
         Engine.Services.Haptics.Pulse(HapticType.Selection);
         pin.ShowSet();
+        pin.SetCurrent(false);
+        if (_currentElementIndex + 1 < _elementKeylocks.Length) _elementKeylocks[_currentElementIndex + 1].SetCurrent(true);
         var pick = RequiredReference.Of(_keylockerParent, this, nameof(_keylockerParent));
         pick.KillTweens();
         pick.MoveLocalTo(pin.Transform.LocalPosition, StepDuration).SetEase(Ease.InBack);
@@ -136,6 +138,7 @@ public sealed class Keylock : Minigame
     private void Ready()
     {
         _isMinigameStarted = true;
+        if (_currentElementIndex < _elementKeylocks.Length) _elementKeylocks[_currentElementIndex].SetCurrent(true);
         if (!UiTutorialController.IsShowedTutorial(MinigameType.Keylock)) Overlay.Show();
     }
 

@@ -134,7 +134,6 @@ public static class NipperPrefab
             c.Size = new Vector3(WireHalfLength * 2f, WirePitch * 0.7f, 0.04f);
         });
         var outline = ToolHighlight.Add(wire);
-        outline.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
         // Terminals where the wire enters the casing at both ends.
         SceneBlocks.Box(scene, wire.Transform, "TerminalL", new(-CutX - WireHalfLength, 0f, 0.04f), new(0.02f, 0.03f, 0.08f), new Color(0.1f, 0.1f, 0.1f));
         SceneBlocks.Box(scene, wire.Transform, "TerminalR", new(-CutX + WireHalfLength, 0f, 0.04f), new(0.02f, 0.03f, 0.08f), new Color(0.1f, 0.1f, 0.1f));
@@ -158,6 +157,7 @@ public static class NipperPrefab
         wire.AddComponent<BombWire>(b =>
         {
             b._isTrue = right;
+            b._outline = outline;
             b._wireStates = [intact.SceneObject, nicked.SceneObject, cut.SceneObject];
         });
     }
