@@ -71,6 +71,9 @@ public sealed class ToolSmokeTests
             Thread.Sleep(blow == 1 ? 150 : 400);
             if (blow == 1) w.Screenshot("sledgehammer");
         }
+        // The wall has given way: its bricks tumble into the corridor.
+        Thread.Sleep(250);
+        w.Screenshot("sledgehammer-break");
         w.OpenTheDoorWithTheKeypad();
     }
 

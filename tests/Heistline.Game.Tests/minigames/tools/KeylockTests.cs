@@ -62,6 +62,7 @@ public sealed class KeylockTests : GameTest
         {
             // The pin the drag moves is the one outlined.
             Assert.Equal(ToolHighlight.Working, _lock.Pins[i]._outline!.OutlineColor);
+            Assert.False(UiTutorialController.IsShowedTutorial(MinigameType.Keylock));
             SetCurrentPin();
             _level.Run(Keylock.StepDuration + 0.02f);
             Assert.Equal(0.5f, _lock.Pins[i].Value, 3);

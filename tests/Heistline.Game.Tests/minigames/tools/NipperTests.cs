@@ -49,6 +49,7 @@ public sealed class NipperTests : GameTest
         Assert.False(_nipper.IsCanAction);
         _level.Run(0.25f);
         Assert.False(_nipper.IsCompleted);
+        Assert.False(UiTutorialController.IsShowedTutorial(MinigameType.Nipper));
         _level.Run(0.1f);
         Assert.True(_nipper.IsCompleted);
         Assert.True(Wire("BLUE").IsComplite);
