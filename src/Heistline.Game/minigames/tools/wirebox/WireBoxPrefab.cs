@@ -123,5 +123,7 @@ public static class WireBoxPrefab
         socket.AddComponent<SphereCollider>(c => c.Radius = SocketRadius);
         SceneBlocks.Shape(scene, socket.Transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new(SocketRadius * 1.7f, 0.006f, SocketRadius * 1.7f), Rotation.Euler(90f, 0f, 0f), new Color(0.85f, 0.7f, 0.35f));
         SceneBlocks.Shape(scene, socket.Transform, "Hole", PrimitiveShape.Cylinder, new(0f, 0f, -0.004f), new(SocketRadius * 0.8f, 0.004f, SocketRadius * 0.8f), Rotation.Euler(90f, 0f, 0f), new Color(0.08f, 0.08f, 0.08f));
+        // Unlit until a wire that belongs here is dragged.
+        ToolHighlight.Add(socket).OutlineColor = default;
     }
 }
