@@ -62,6 +62,12 @@ public sealed class GrinderTests : GameTest
         Assert.True(_grinder.IsMinigameStarted);
         Assert.True(Vector3.Distance(_grinder.WorkPosition, _grinder.Transform.Position) < 1e-4f);
         Assert.True(Overlay.IsShown);
+        // The disc spins about its axle, 25 degrees every hundredth of a second.
+        var disk = _grinder._disk!;
+        var before = disk.LocalRotation;
+        _level.Run(0.05f);
+        Assert.InRange(Quaternion.Dot(before, disk.LocalRotation), -0.999f, 0.999f);
+        Assert.True(Vector3.Distance(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, disk.LocalRotation)) < 1e-3f);
         foreach (var part in _grinder.Parts)
         {
             var hand = Overlay.HandOf(part.Object!.Transform)!;
