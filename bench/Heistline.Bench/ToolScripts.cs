@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Content.Levels;
+using Heistline.Game.Economy;
 using Heistline.Game.Flow;
 using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
@@ -33,8 +34,11 @@ public static class ToolScripts
         engine.Input.Source = pointer;
         engine.Scenes.LoadImmediately(GameSetup.BootSceneName);
         for (int i = 0; i < 120 && engine.Scenes.Active?.Name == GameSetup.BootSceneName; i++) engine.Frame(Dt);
-        engine.Scenes.LoadImmediately(c.Level);
+        var scene = engine.Scenes.LoadImmediately(c.Level);
         engine.Frame(Dt);
+        // The start screen takes a press only once it has been shown for a moment.
+        var startScreen = scene.FindComponent<TapToStart>()!;
+        for (int i = 0; i < 120 && !startScreen.IsSettled; i++) engine.Frame(Dt);
         pointer.Press(new Vector2(engine.Screen.Width * 0.5f, engine.Screen.Height * 0.75f));
         engine.Frame(Dt);
         pointer.Release();
