@@ -2,11 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace Heistline.Bench;
 
-/// <summary>Runs the engine benchmarks; `--quick` prints frame time and bytes per frame without the harness, `--scale` the same for one to five blocks.</summary>
+/// <summary>Runs the engine benchmarks; `--quick` prints frame time and bytes per frame without the harness, `--scale` the same for one to five blocks, `--tools` for the tool levels while each tool is in use.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--tools")
+        {
+            ToolLevelRun.Print(frames: args.Length > 1 && int.TryParse(args[1], out var t) ? t : 600);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "--quick")
         {
             QuickRun.Print(frames: args.Length > 1 && int.TryParse(args[1], out var n) ? n : 3000);
