@@ -2,6 +2,7 @@ using System.Numerics;
 using Heistline.Game.Content.Levels;
 using Heistline.Game.Economy;
 using Heistline.Game.Flow;
+using Heistline.Game.Minigames.Combat;
 using Heistline.Game.Minigames.Tools;
 using Heistline.Platform;
 
@@ -46,9 +47,10 @@ public static class ToolScripts
 
         var games = new List<Minigame>();
         foreach (var root in engine.Scenes.Active!.RootNodes) root.SceneObject.GetComponentsInChildren(true, games);
-        for (int i = 0; i < 1200; i++)
+        for (int i = 0; i < 3600; i++)
         {
             engine.Frame(Dt);
+            ClearTheWay(engine.Scenes.Active!);
             foreach (var m in games)
             {
                 if (c.IsTool(m) && m.IsMinigameStarted) return m;
@@ -85,6 +87,15 @@ public static class ToolScripts
             return;
         }
         pointer.MoveTo(pointer.Position + new Vector2(3f * MathF.Cos(frame * Dt * 3f), 3f * MathF.Sin(frame * Dt * 3f)));
+    }
+
+    // What stands before a tool in some levels: the guards of a gallery fall as they show, and a breach's charges are placed.
+    private static void ClearTheWay(Scene scene)
+    {
+        if (scene.FindComponent<ShootingGallery>() is { IsMinigameStarted: true } gallery)
+            foreach (var held in gallery.HeldSpawnPoints.Values.ToArray())
+                if (held.IsLive) held.Kill(Vector3.Zero);
+        if (scene.FindComponent<PlantingBombs>() is { SceneObject.ActiveInHierarchy: true, IsFinished: false } planting) planting.PlantLastBomb();
     }
 
     // The padlock before the wire box: its pins are put on the line so the level moves on.
