@@ -66,6 +66,7 @@ public sealed class Enemy : Component
     internal SpriteRenderer[] _healthSprites = [];
     [Required] internal SpriteRenderer? _healthFillProgressBar;
     internal SceneObject[] _skins = [];
+    internal Light? _muzzleLight;
 
     private bool _isLive = true;
     private bool _isRuningOnSecondBattle;
@@ -169,6 +170,7 @@ public sealed class Enemy : Component
     {
         Transform.KillTweens();
         MuzzleRifle.Play();
+        MuzzleLight.Flash(_muzzleLight);
         var from = BulletPoint.Position;
         var bullet = GameplayController.Instance.BulletsPool.Get<Bullet>(from, true);
         var random = Engine.Services.Random;

@@ -50,6 +50,7 @@ public static class CharacterPrefab
         var gun = rifle.Root.SceneObject.AddComponent<Gun>(g =>
         {
             g._muzzle = rifle.Flash;
+            g._muzzleLight = rifle.FlashLight;
             g._aimLine = laser;
             g._muzzleDistance = RiflePrefab.MuzzleZ;
         });

@@ -113,6 +113,7 @@ public static class EnemyPrefab
             e._animator = animator;
             e._bloodParticle = blood;
             e._muzzleRifle = rifle.Flash;
+            e._muzzleLight = rifle.FlashLight;
             e._bulletPoint = rifle.Muzzle;
             e._weapon = weapon;
             e._outline = outline;

@@ -18,7 +18,7 @@ public static class RiflePrefab
     private static readonly Color DarkMetal = new(0.08f, 0.08f, 0.09f);
 
     /// <summary>The parts of a built rifle.</summary>
-    public readonly record struct Parts(Transform Root, Transform RightGrip, Transform LeftGrip, Transform Muzzle, ParticleEffect Flash);
+    public readonly record struct Parts(Transform Root, Transform RightGrip, Transform LeftGrip, Transform Muzzle, ParticleEffect Flash, Light FlashLight);
 
     /// <summary>Builds a rifle at a local pose under parent, its furniture in colour furniture.</summary>
     public static Parts Build(Scene scene, Transform parent, string name, Vector3 position, Quaternion rotation, Color furniture)
@@ -38,12 +38,18 @@ public static class RiflePrefab
         var muzzle = SceneBlocks.Node(scene, root, "Muzzle", new(0f, 0.01f, MuzzleZ), Quaternion.Identity);
         var flash = muzzle.SceneObject.AddComponent<ParticleEffect>(e =>
         {
+            // A flash rather than a shower: big, bright, gone in a tenth of a second, with a few sparks flying on.
             e.ApplyPreset(GameParticles.Sparks);
-            e.StartSize = new FloatRange(0.03f, 0.07f);
-            e.StartSpeed = new FloatRange(2f, 5f);
-            e.StartLifetime = new FloatRange(0.06f, 0.14f);
-            e.ConeAngle = 14f;
+            e.StartSize = new FloatRange(0.04f, 0.17f);
+            e.StartSpeed = new FloatRange(0.5f, 5f);
+            e.StartLifetime = new FloatRange(0.04f, 0.12f);
+            e.StartColor = new ColorRange(new Color(1f, 1f, 0.85f), new Color(1f, 0.8f, 0.35f));
+            e.ConeAngle = 18f;
+            e.ClearBursts();
+            e.AddBurst(0f, 14);
         });
-        return new Parts(root, rightGrip, leftGrip, muzzle, flash);
+        // Off until a shot lights it for an instant.
+        var light = SceneBlocks.PointLight(scene, muzzle, "FlashLight", new(0f, 0f, 0.08f), new Color(1f, 0.8f, 0.45f), 0f, 3.5f);
+        return new Parts(root, rightGrip, leftGrip, muzzle, flash, light);
     }
 }
