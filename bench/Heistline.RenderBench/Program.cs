@@ -12,6 +12,11 @@ using Raylib_cs;
 // Mean frame time of the showcase at 1280×720 next to a bare Raylib loop drawing the same number of
 // primitives with the same shader, in the same process and window. Run under a (virtual) display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Heistline.RenderBench -- [frames]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Heistline.RenderBench -- level --msaa off
+// `level [--msaa auto|on|off] [--size WxH]` plays whole levels instead (see LevelFrames).
+if (args.Length > 0 && args[0] == "level") return LevelFrames.Run(args[1..]);
+// `props [count]` times submitting a field of repeated props, one draw each against instanced batches.
+if (args.Length > 0 && args[0] == "props") return PropFrames.Run(args[1..]);
 int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : 600;
 const int Warmup = 120;
 const int Width = 1280, Height = 720;
@@ -71,6 +76,7 @@ int effectCount = renderer.LastEffectCount;
 var scene = engine.Scenes.Active!;
 var registry = scene.Registry<MeshRenderer>();
 var shapes = new List<PrimitiveShape>();
+var shaped = new List<MeshData?>();
 var models = new List<Matrix4x4>();
 var colors = new List<Raylib_cs.Color>();
 for (int i = 0; i < registry.Count && shapes.Count < meshCount; i++)
@@ -78,6 +84,7 @@ for (int i = 0; i < registry.Count && shapes.Count < meshCount; i++)
     var r = registry[i];
     if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
     shapes.Add(r.Shape);
+    shaped.Add(r.Mesh);
     models.Add(CoordinateConverter.ToRaylibModel(r.Transform.LocalToWorldMatrix));
     colors.Add(CoordinateConverter.ToRaylib(r.Color.WithAlpha(1f)));
 }
@@ -86,6 +93,7 @@ var lighting = new FrameLighting();
 lighting.Gather(scene, scene.MainCamera!.Transform.Position);
 var pipeline = renderer.Meshes;
 var shapeArray = shapes.ToArray();
+var shapedArray = shaped.ToArray();
 var modelArray = models.ToArray();
 var colorArray = colors.ToArray();
 
@@ -95,7 +103,11 @@ void BareFrame()
     Raylib.ClearBackground(new Raylib_cs.Color(20, 23, 30, 255));
     Raylib.BeginMode3D(camera);
     pipeline.SetLighting(lighting, camera.Position);
-    for (int i = 0; i < shapeArray.Length; i++) pipeline.DrawLit(shapeArray[i], modelArray[i], colorArray[i], 0f, true);
+    for (int i = 0; i < shapeArray.Length; i++)
+    {
+        if (shapedArray[i] is { } mesh) pipeline.DrawLit(mesh, modelArray[i], colorArray[i], 0f, true);
+        else pipeline.DrawLit(shapeArray[i], modelArray[i], colorArray[i], 0f, true);
+    }
     Raylib.EndMode3D();
     Raylib.EndDrawing();
 }

@@ -60,6 +60,11 @@ public sealed class DesktopApp
             return ExitCodes.FolderInUse;
         }
 
+        // The runtime records which methods it compiled and, on later runs, compiles them on spare cores
+        // before they are first called: a faster start and no compiling in the first level's frames.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataFolder);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+
         var console = new ConsoleLog(LogLevel.Info);
         using var fileLog = new FileLog(dataFolder, console);
         var log = new TeeLog(console, fileLog);
@@ -70,13 +75,24 @@ public sealed class DesktopApp
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Heistline");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(_options.Multisampling == Multisampling.On))
         {
             _stderr.WriteLine("heistline: the window could not be opened (is there a display with OpenGL 3.3? see the messages above)");
             return ExitCodes.NoDisplay;
         }
+        var renderer = GlRenderer.CurrentName();
+        bool multisample = GlRenderer.WantsMultisampling(_options.Multisampling, renderer);
+        // Multisampling is fixed when the window opens: a card found by the first window gets a second one with it.
+        if (multisample && _options.Multisampling == Multisampling.Auto)
+        {
+            Raylib.CloseWindow();
+            if (!OpenWindow(true))
+            {
+                _stderr.WriteLine("heistline: the window could not be opened again with multisampling (try --msaa off)");
+                return ExitCodes.NoDisplay;
+            }
+        }
+        log.Info($"GL renderer: {renderer ?? "(unknown)"}; multisampling {(multisample ? "on" : "off")}");
         try
         {
             return RunWindow(dataFolder, log);
@@ -85,6 +101,13 @@ public sealed class DesktopApp
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private bool OpenWindow(bool multisample)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(_options.Width, _options.Height, "Heistline");
+        return Raylib.IsWindowReady();
     }
 
     private int RunWindow(string dataFolder, ILog log)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Heistline.Desktop.Cli;
 using Heistline.Desktop.Input;
@@ -25,6 +26,8 @@ public sealed class FrameLoop
     private readonly PauseOverlay _overlay = new();
     private readonly FrameClock _clock = new();
     private int _appliedFrameRate = int.MinValue;
+    private Platform.Scene? _lastScene;
+    private int _fontsToUpload = int.MaxValue;
     private bool _everFocused;
 
     /// <summary>A loop over the given parts of an open window.</summary>
@@ -111,6 +114,9 @@ public sealed class FrameLoop
             }
 
             var scene = _engine.Scenes.Active;
+            bool firstOfScene = scene != _lastScene;
+            PrepareFonts(firstOfScene);
+            _lastScene = scene;
             Raylib.BeginDrawing();
             _renderer.Draw(scene, _shake);
             _ui.Draw(scene, width, height);
@@ -123,10 +129,24 @@ public sealed class FrameLoop
             if (last && _options.ScreenshotPath is not null && !Capture(Path.GetFullPath(_options.ScreenshotPath))) code = ExitCodes.Failure;
             if (screenshotKey) Capture(NewScreenshotPath());
             Raylib.EndDrawing();
+            if (firstOfScene && scene is not null)
+                _log.Info($"scene {scene.Name} first drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
             _probe?.Update(scene, FramesDrawn, _overlay);
             if (last) break;
         }
         return code;
+    }
+
+    /// <summary>
+    /// Font textures are sent a little every frame from the start (smallest sizes first) and whole
+    /// whenever a later scene loads, so the first sight of a text size in play never waits for its font.
+    /// </summary>
+    private void PrepareFonts(bool sceneLoaded)
+    {
+        if (_fontsToUpload == 0) return;
+        var fonts = _renderer.Text.Fonts;
+        // The first scene's first frame is the start's last step: it takes one face like any frame.
+        _fontsToUpload = fonts.UploadReady(all: sceneLoaded && FramesDrawn > 0);
     }
 
     private void Resume()

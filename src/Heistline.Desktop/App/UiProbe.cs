@@ -14,6 +14,8 @@ namespace Heistline.Desktop.App;
 /// Lines: <c>frame N</c>, <c>window X Y W H</c>, <c>scene NAME</c>, <c>overlay shown|hidden</c>,
 /// <c>button X Y W H LABEL</c> (overlay), <c>text X Y W H CONTENT</c> (canvas texts, line breaks as \n),
 /// <c>world X Y CONTENT</c> (texts in the 3D scene, at their anchor as the main camera sees it),
+/// <c>collider LAYER X Y NAME</c> (enabled colliders on named layers other than the default, at their
+/// bounds' centre as the main camera sees it: what a player can press, cut or drag),
 /// <c>notice CONTENT</c> (the window's own banner, such as progress not being saved).
 /// </summary>
 public sealed class UiProbe
@@ -55,6 +57,23 @@ public sealed class UiProbe
         }
     }
 
+    private void AppendColliders(Scene scene)
+    {
+        var camera = scene.MainCamera;
+        if (camera is null) return;
+        var colliders = scene.Registry<Heistline.Platform.Physics.Collider>();
+        int height = scene.Engine.Screen.Height;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            int layer = c.SceneObject.Layer;
+            if (layer == Layers.Default || !c.IsActiveAndEnabled || c.IsTrigger) continue;
+            var p = camera.WorldToScreenPoint(c.Bounds.Center);
+            if (p.Z <= 0f) continue;
+            _body.Append(CultureInfo.InvariantCulture, $"collider {Layers.LayerToName(layer)} {(int)p.X} {(int)(height - p.Y)} ").Append(c.SceneObject.Name).Append('\n');
+        }
+    }
+
     /// <summary>Rewrites the file when what it shows has changed (checked every few frames).</summary>
     public void Update(Scene? scene, int frame, PauseOverlay overlay)
     {
@@ -79,6 +98,7 @@ public sealed class UiProbe
         if (scene is not null)
         {
             AppendWorldTexts(scene);
+            AppendColliders(scene);
             CombatProbe.Append(scene, _body);
         }
         var body = _body.ToString();

@@ -32,6 +32,12 @@ public static class CommandLine
             CustomParser = ParseSize,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
+        var msaa = new Option<Rendering.Multisampling>("--msaa")
+        {
+            Description = "Multisampled edges: auto (on unless the GL renderer works in software), on or off",
+            HelpName = "auto|on|off",
+            CustomParser = ParseMultisampling,
+        };
         var seed = new Option<long?>("--seed") { Description = "Seed of the game's random numbers (default: time-based)", HelpName = "N", CustomParser = ParseSeed };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable the game's debug keys" };
         var frames = new Option<int?>("--frames") { Description = "Exit after N frames", HelpName = "N", CustomParser = ParseFrames };
@@ -50,7 +56,7 @@ public static class CommandLine
 
         var root = new RootCommand("Heistline: a level-based 3D action game.")
         {
-            dataDir, size, fullscreen, seed, debugKeys, frames, screenshot, fixedStep, socialFail, probe, showcase,
+            dataDir, size, fullscreen, msaa, seed, debugKeys, frames, screenshot, fixedStep, socialFail, probe, showcase,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -78,6 +84,7 @@ public static class CommandLine
             Width = w,
             Height = h,
             Fullscreen = result.GetValue(fullscreen),
+            Multisampling = result.GetValue(msaa),
             Seed = result.GetValue(seed),
             DebugKeys = result.GetValue(debugKeys),
             Frames = result.GetValue(frames),
@@ -167,6 +174,14 @@ public static class CommandLine
             else b.Append(c);
         }
         return b.Append(text.Length > 80 ? "…'" : "'").ToString();
+    }
+
+    private static Rendering.Multisampling ParseMultisampling(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : string.Empty;
+        if (Enum.TryParse<Rendering.Multisampling>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !int.TryParse(text, out _)) return mode;
+        r.AddError($"--msaa must be auto, on or off, not {Quoted(text)}");
+        return Rendering.Multisampling.Auto;
     }
 
     private static int? ParseFrames(ArgumentResult r)

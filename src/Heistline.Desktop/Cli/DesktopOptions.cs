@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 720;
 
+    /// <summary>Multisampled edges: on, off, or chosen by the GL renderer (off on software rasterisers).</summary>
+    public Rendering.Multisampling Multisampling { get; init; }
+
     /// <summary>Start in (borderless) fullscreen.</summary>
     public bool Fullscreen { get; init; }
 

@@ -11,29 +11,20 @@ namespace Heistline.Desktop.Rendering;
 public sealed unsafe class MeshPipeline : IDisposable
 {
     private readonly Mesh[] _meshes;
+    private readonly MeshDataCache _shaped = new();
     private Material _lit;
+    private Material _litInstanced;
     private Material _outline;
-    private readonly int _locLightDirection;
-    private readonly int _locLightColor;
-    private readonly int _locAmbient;
-    private readonly int _locViewPosition;
-    private readonly int _locEmission;
-    private readonly int _locUnlit;
-    private readonly int _locPointCount;
-    private readonly int _locPointPositions;
-    private readonly int _locPointColors;
-    private readonly int _locPointRanges;
-    private readonly int _locFogColor;
-    private readonly int _locFogDensity;
+    private readonly LitUniforms _litUniforms;
+    private readonly LitUniforms _instancedUniforms;
     private readonly int _locOutlineView;
     private readonly int _locOutlineWidth;
     private readonly int _locOutlineColor;
-    private float _lastEmission = float.NaN;
-    private int _lastUnlit = -1;
 
-    /// <summary>Compiles the shaders and uploads the primitive meshes; needs an open window.</summary>
-    public MeshPipeline()
+    /// <summary>Compiles the shaders and uploads the primitive meshes; needs an open window. A bench may swap the lit fragment stage.</summary>
+    public MeshPipeline(string? litFragment = null)
     {
+        litFragment ??= ShaderSources.LitFragment;
         var shapes = Enum.GetValues<PrimitiveShape>();
         _meshes = new Mesh[shapes.Length];
         foreach (var shape in shapes)
@@ -43,31 +34,28 @@ public sealed unsafe class MeshPipeline : IDisposable
             _meshes[(int)shape] = b.ToMesh();
         }
 
-        LitShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        LitShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, litFragment);
         if (!Raylib.IsShaderValid(LitShader) || LitShader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lit GLSL 330 shader did not compile; see the log above (is OpenGL 3.3 available?)");
         OutlineShader = Raylib.LoadShaderFromMemory(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         if (!Raylib.IsShaderValid(OutlineShader) || OutlineShader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the outline GLSL 330 shader did not compile; see the log above");
 
-        _locLightDirection = Raylib.GetShaderLocation(LitShader, "lightDirection");
-        _locLightColor = Raylib.GetShaderLocation(LitShader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(LitShader, "ambientColor");
-        _locViewPosition = Raylib.GetShaderLocation(LitShader, "viewPosition");
-        _locEmission = Raylib.GetShaderLocation(LitShader, "emission");
-        _locUnlit = Raylib.GetShaderLocation(LitShader, "unlit");
-        _locPointCount = Raylib.GetShaderLocation(LitShader, "pointCount");
-        _locPointPositions = Raylib.GetShaderLocation(LitShader, "pointPositions");
-        _locPointColors = Raylib.GetShaderLocation(LitShader, "pointColors");
-        _locPointRanges = Raylib.GetShaderLocation(LitShader, "pointRanges");
-        _locFogColor = Raylib.GetShaderLocation(LitShader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(LitShader, "fogDensity");
+        LitInstancedShader = Raylib.LoadShaderFromMemory(ShaderSources.LitInstancedVertex, litFragment);
+        if (!Raylib.IsShaderValid(LitInstancedShader) || LitInstancedShader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the instanced lit GLSL 330 shader did not compile; see the log above");
+        // Raylib hands instance matrices to the attribute it finds in the model-matrix slot.
+        LitInstancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(LitInstancedShader, "instanceTransform");
+        _litUniforms = new LitUniforms(LitShader);
+        _instancedUniforms = new LitUniforms(LitInstancedShader);
         _locOutlineView = Raylib.GetShaderLocation(OutlineShader, "viewPosition");
         _locOutlineWidth = Raylib.GetShaderLocation(OutlineShader, "outlineWidth");
         _locOutlineColor = Raylib.GetShaderLocation(OutlineShader, "outlineColor");
 
         _lit = Raylib.LoadMaterialDefault();
         _lit.Shader = LitShader;
+        _litInstanced = Raylib.LoadMaterialDefault();
+        _litInstanced.Shader = LitInstancedShader;
         _outline = Raylib.LoadMaterialDefault();
         _outline.Shader = OutlineShader;
     }
@@ -75,46 +63,48 @@ public sealed unsafe class MeshPipeline : IDisposable
     /// <summary>The lit primitive shader.</summary>
     public Shader LitShader { get; }
 
+    /// <summary>The lit shader for many copies of one mesh in one draw.</summary>
+    public Shader LitInstancedShader { get; }
+
     /// <summary>The outline hull shader.</summary>
     public Shader OutlineShader { get; }
 
     /// <summary>The uploaded mesh of a shape.</summary>
     public Mesh MeshOf(PrimitiveShape shape) => _meshes[(int)shape];
 
+    /// <summary>The uploaded shaped meshes renderers carry.</summary>
+    public MeshDataCache Shaped => _shaped;
+
     /// <summary>Sets the frame's lighting (Raylib space) and the eye position.</summary>
     public void SetLighting(FrameLighting l, Vector3 viewPosition)
     {
-        Raylib.SetShaderValue(LitShader, _locLightDirection, l.Direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(LitShader, _locLightColor, l.Color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(LitShader, _locAmbient, l.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(LitShader, _locPointCount, l.PointCount, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(LitShader, _locPointPositions, l.PointPositions, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
-        Raylib.SetShaderValueV(LitShader, _locPointColors, l.PointColors, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
-        Raylib.SetShaderValueV(LitShader, _locPointRanges, l.PointRanges, ShaderUniformDataType.Float, ShaderSources.MaxPointLights);
-        Raylib.SetShaderValue(LitShader, _locFogColor, l.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(LitShader, _locFogDensity, l.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(LitShader, _locViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        _litUniforms.SetLighting(l, viewPosition);
+        _instancedUniforms.SetLighting(l, viewPosition);
         Raylib.SetShaderValue(OutlineShader, _locOutlineView, viewPosition, ShaderUniformDataType.Vec3);
-        _lastEmission = float.NaN;
-        _lastUnlit = -1;
     }
 
     /// <summary>Draws shape with a Raylib model matrix in colour, with emission, lit or flat.</summary>
-    public void DrawLit(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
+    public void DrawLit(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
+        DrawLit(_meshes[(int)shape], model, color, emission, lit);
+
+    /// <summary>Draws a shaped mesh like <see cref="DrawLit(PrimitiveShape, in Matrix4x4, Raylib_cs.Color, float, bool)"/>.</summary>
+    public void DrawLit(MeshData shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
+        DrawLit(_shaped.Get(shape), model, color, emission, lit);
+
+    private void DrawLit(Mesh mesh, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
     {
-        if (emission != _lastEmission)
-        {
-            Raylib.SetShaderValue(LitShader, _locEmission, emission, ShaderUniformDataType.Float);
-            _lastEmission = emission;
-        }
-        int unlit = lit ? 0 : 1;
-        if (unlit != _lastUnlit)
-        {
-            Raylib.SetShaderValue(LitShader, _locUnlit, unlit, ShaderUniformDataType.Int);
-            _lastUnlit = unlit;
-        }
+        _litUniforms.SetSurface(emission, lit);
         _lit.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        Raylib.DrawMesh(_meshes[(int)shape], _lit, model);
+        Raylib.DrawMesh(mesh, _lit, model);
+    }
+
+    /// <summary>Draws count copies of shape in one call, one Raylib model matrix each, all of one colour and surface.</summary>
+    public void DrawLitInstanced(PrimitiveShape shape, Matrix4x4[] models, int count, Raylib_cs.Color color, float emission, bool lit)
+    {
+        if (count <= 0) return;
+        _instancedUniforms.SetSurface(emission, lit);
+        _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        fixed (Matrix4x4* m = models) Raylib.DrawMeshInstanced(_meshes[(int)shape], _litInstanced, m, count);
     }
 
     /// <summary>Sets the outline colour and its width (world units per unit of distance from the eye).</summary>
@@ -127,14 +117,90 @@ public sealed unsafe class MeshPipeline : IDisposable
     /// <summary>Draws the outline hull of shape.</summary>
     public void DrawHull(PrimitiveShape shape, in Matrix4x4 model) => Raylib.DrawMesh(_meshes[(int)shape], _outline, model);
 
+    /// <summary>Draws the outline hull of a shaped mesh.</summary>
+    public void DrawHull(MeshData shape, in Matrix4x4 model) => Raylib.DrawMesh(_shaped.Get(shape), _outline, model);
+
     /// <inheritdoc />
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        _shaped.Dispose();
         Raylib.UnloadShader(LitShader);
+        Raylib.UnloadShader(LitInstancedShader);
         Raylib.UnloadShader(OutlineShader);
         // The materials' maps are raylib allocations; their shaders are already unloaded above.
         Raylib.MemFree(_lit.Maps);
+        Raylib.MemFree(_litInstanced.Maps);
         Raylib.MemFree(_outline.Maps);
+    }
+
+    /// <summary>The lit fragment stage's uniforms in one program, with the last surface values sent.</summary>
+    private sealed class LitUniforms
+    {
+        private readonly Shader _shader;
+        private readonly int _lightDirection;
+        private readonly int _lightColor;
+        private readonly int _ambient;
+        private readonly int _viewPosition;
+        private readonly int _emission;
+        private readonly int _unlit;
+        private readonly int _pointCount;
+        private readonly int _pointPositions;
+        private readonly int _pointColors;
+        private readonly int _pointRanges;
+        private readonly int _fogColor;
+        private readonly int _fogDensity;
+        private float _lastEmission = float.NaN;
+        private int _lastUnlit = -1;
+
+        public LitUniforms(Shader shader)
+        {
+            _shader = shader;
+            _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+            _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+            _emission = Raylib.GetShaderLocation(shader, "emission");
+            _unlit = Raylib.GetShaderLocation(shader, "unlit");
+            _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+            _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
+            _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
+            _pointRanges = Raylib.GetShaderLocation(shader, "pointRanges");
+            _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            _fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        }
+
+        public void SetLighting(FrameLighting l, Vector3 viewPosition)
+        {
+            // The shader takes the direction as it comes; a zero one (no light) stays zero.
+            var direction = l.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(l.Direction) : Vector3.Zero;
+            Raylib.SetShaderValue(_shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _lightColor, l.Color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _ambient, l.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _pointCount, l.PointCount, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueV(_shader, _pointPositions, l.PointPositions, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
+            Raylib.SetShaderValueV(_shader, _pointColors, l.PointColors, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
+            Raylib.SetShaderValueV(_shader, _pointRanges, l.PointRanges, ShaderUniformDataType.Float, ShaderSources.MaxPointLights);
+            Raylib.SetShaderValue(_shader, _fogColor, l.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_shader, _fogDensity, l.FogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+            _lastEmission = float.NaN;
+            _lastUnlit = -1;
+        }
+
+        public void SetSurface(float emission, bool lit)
+        {
+            if (emission != _lastEmission)
+            {
+                Raylib.SetShaderValue(_shader, _emission, emission, ShaderUniformDataType.Float);
+                _lastEmission = emission;
+            }
+            int unlit = lit ? 0 : 1;
+            if (unlit != _lastUnlit)
+            {
+                Raylib.SetShaderValue(_shader, _unlit, unlit, ShaderUniformDataType.Int);
+                _lastUnlit = unlit;
+            }
+        }
     }
 }

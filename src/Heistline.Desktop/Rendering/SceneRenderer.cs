@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPipeline _meshes;
     private readonly EffectPainter _effects;
     private readonly FrameLighting _lighting = new();
+    private readonly MeshBatches _batches = new();
     private readonly List<MeshRenderer> _opaque = new();
     private readonly List<MeshRenderer> _outlinedOpaque = new();
     private readonly HashSet<MeshRenderer> _outlined = new(ReferenceEqualityComparer.Instance);
@@ -46,6 +47,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int LastMeshCount { get; private set; }
+
+    /// <summary>Draw plain opaque meshes of one shape and surface in instanced batches (off: one draw each, for comparison).</summary>
+    public bool BatchRepeatedMeshes { get; set; } = true;
+
+    /// <summary>Draw calls of the last frame's plain opaque meshes.</summary>
+    public int LastOpaqueDrawCalls => BatchRepeatedMeshes ? _batches.LastDrawCalls : _opaque.Count;
 
     /// <summary>Effects (lines, trails, sprites, texts, particles) drawn in the last frame.</summary>
     public int LastEffectCount => _effects.LastItemCount;
@@ -91,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawMeshes(Scene scene, EngineCamera camera, Camera3D view)
     {
+        _meshes.Shaped.Preload(scene);
         _lighting.Gather(scene, camera.Transform.Position);
         _meshes.SetLighting(_lighting, view.Position);
 
@@ -123,7 +131,21 @@ public sealed class SceneRenderer : IDisposable
             else _opaque.Add(r);
         }
 
-        for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
+        if (BatchRepeatedMeshes)
+        {
+            for (int i = 0; i < _opaque.Count; i++)
+            {
+                var r = _opaque[i];
+                // Shaped meshes (people, rifles) are few and each its own; only primitives repeat enough to batch.
+                if (r.Mesh is not null) DrawMesh(r);
+                else _batches.Add(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
+            }
+            _batches.Draw(_meshes);
+        }
+        else
+        {
+            for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
+        }
 
         if (_outlined.Count > 0)
         {
@@ -141,7 +163,9 @@ public sealed class SceneRenderer : IDisposable
                 for (int k = 0; k < parts.Count; k++)
                 {
                     var r = parts[k];
-                    if (r.IsActiveAndEnabled && r.Color.A > 0.001f) _meshes.DrawHull(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix));
+                    if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
+                    if (r.Mesh is { } shaped) _meshes.DrawHull(shaped, ToRaylibModel(r.Transform.LocalToWorldMatrix));
+                    else _meshes.DrawHull(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix));
                 }
             }
             Rlgl.EnableDepthMask();
@@ -163,7 +187,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer r)
     {
         var model = ToRaylibModel(r.Transform.LocalToWorldMatrix);
-        _meshes.DrawLit(r.Shape, model, ToRaylib(r.Color), r.Emission, r.Lit);
+        if (r.Mesh is { } shaped) _meshes.DrawLit(shaped, model, ToRaylib(r.Color), r.Emission, r.Lit);
+        else _meshes.DrawLit(r.Shape, model, ToRaylib(r.Color), r.Emission, r.Lit);
     }
 
     private void AddSorted(MeshRenderer r, float key)

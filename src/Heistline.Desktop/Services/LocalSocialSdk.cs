@@ -4,14 +4,12 @@ using Heistline.Platform.Services;
 namespace Heistline.Desktop.Services;
 
 /// <summary>
-/// The desktop's stand-in for the social SDK: initialisation reports back on the main thread a moment
-/// after it is asked, and succeeds unless the SDK was told to fail (the --social-fail switch).
+/// The desktop's stand-in for the social SDK: initialisation reports back on the main thread at the start
+/// of the next frame, as a real SDK's callback would, and succeeds unless the SDK was told to fail (the
+/// --social-fail switch). There is nothing to wait for locally, so it does not make the start wait.
 /// </summary>
 public sealed class LocalSocialSdk : ISocialSdk
 {
-    /// <summary>Real seconds between the request and its completion.</summary>
-    public const float InitializationDelaySeconds = 0.3f;
-
     private readonly ILog _log;
     private readonly bool _fail;
     private MainThreadQueue? _mainThread;
@@ -50,7 +48,7 @@ public sealed class LocalSocialSdk : ISocialSdk
                 _log.Info("social: initialised");
             }
             onComplete();
-        }, InitializationDelaySeconds);
+        });
     }
 
     /// <inheritdoc />

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heistline.Game.Characters;
+using Heistline.Game.Content;
 using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Animation;
@@ -60,6 +61,7 @@ public static class ShowcaseScene
 
         BuildLights(scene);
         var poses = BuildFigure(scene, new Vector3(0f, 0f, 0.6f));
+        BuildLineUp(scene);
         BuildEffects(scene);
         ShowcaseHud.Build(scene, poses);
     }
@@ -181,6 +183,27 @@ public static class ShowcaseScene
             o.OutlineWidth = 4f;
         });
         return poses;
+    }
+
+    // The three kinds of people side by side: the crew, an enemy aiming its rifle, a hostage with hands up.
+    private static void BuildLineUp(Scene scene)
+    {
+        Person(scene, "Crew", new Vector3(-0.95f, 0f, 2.6f), CharacterPrefab.CrewLook, "Idle");
+        var enemy = Person(scene, "Enemy", new Vector3(0.95f, 0f, 2.6f), RigLooks.Enemy(0), "Aiming");
+        var rifle = RiflePrefab.Build(scene, enemy.Rig.WeaponSocket);
+        enemy.Root.AddComponent<ForeGripHold>(h => h.Rifle = rifle);
+        Person(scene, "Hostage", new Vector3(1.95f, 0f, 3.2f), RigLooks.Hostage(1), "HandsUp");
+    }
+
+    private static (SceneObject Root, HumanoidRig Rig) Person(Scene scene, string name, Vector3 at, RigLook look, string state)
+    {
+        var root = scene.CreateObject(name);
+        root.Transform.Position = at;
+        root.Transform.EulerAngles = new Vector3(0f, 200f, 0f);
+        var rig = HumanoidRig.Build(scene, root.Transform, look);
+        var animator = root.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
+        animator.Play(state, 0f);
+        return (root, rig);
     }
 
     private static SceneObject Mesh(Scene scene, string name, Transform? parent, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)

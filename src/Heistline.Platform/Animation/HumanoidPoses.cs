@@ -55,14 +55,17 @@ public static class HumanoidPoses
         p.Set(B.LeftFoot, -4f);
         p.Set(B.RightFoot, -12f);
         p.PelvisOffset = new Vector3(0f, -0.02f, 0f);
-        p.Set(B.Spine, 4f, 0f);
-        p.Set(B.Chest, 3f + sway, 0f);
-        p.Set(B.Head, 6f, 0f);
-        p.Set(B.RightUpperArm, -50f + sway, -10f, 6f);
-        p.Set(B.RightForearm, -50f);
-        p.Set(B.RightHand, 100f);
-        p.Set(B.LeftUpperArm, -70f + sway, 25f, 0f);
-        p.Set(B.LeftForearm, -25f);
+        // Leaning in and bladed (the torso turned right) so the left hand reaches a rifle's fore-grip; the head turns back to the target.
+        p.Set(B.Spine, 18f, 0f);
+        p.Set(B.Chest, 8f + sway, 23.8f);
+        p.Set(B.Head, -16.8f, -24.5f);
+        // The grip hand near the chest's centre line with the elbow out, holding the rifle level along the facing.
+        p.Set(B.RightUpperArm, -56.2f + sway, -86.2f, 43.2f);
+        p.Set(B.RightForearm, -72.8f);
+        p.Set(B.RightHand, 131.5f, -46.5f, -48.2f);
+        // The other hand under the barrel a fifth of a metre ahead, where a rifle's fore-grip sits.
+        p.Set(B.LeftUpperArm, -71.8f + sway, 17.2f, -18f);
+        p.Set(B.LeftForearm, -53f);
         p.Set(B.LeftHand, 95f, 0f, 0f);
     }
 

@@ -4,7 +4,7 @@ using Heistline.Platform.Rendering;
 namespace Heistline.Platform.Animation;
 
 /// <summary>
-/// A humanoid body of primitive parts, about 1.8 units tall with its feet at its node's origin,
+/// A humanoid body of shaped parts, about 1.8 units tall with its feet at its node's origin,
 /// facing +Z. Every joint is a scene object of its own (so a ragdoll can give each a body and a
 /// collider); its visible piece hangs under it as "&lt;Joint&gt;Mesh". Joints carry rotations only,
 /// except the pelvis, which may also move (crouching, falling). An <see cref="Animator"/> on the
@@ -46,6 +46,7 @@ public sealed class HumanoidRig : Component
         var rig = new HumanoidRig { _look = look };
         var pieces = new List<MeshRenderer>();
         var parts = new List<RigPart>();
+        var (torso, belly, limb) = Widths(look.Build);
 
         Transform Bone(HumanoidBone bone, Transform under, Vector3 at)
         {
@@ -56,47 +57,60 @@ public sealed class HumanoidRig : Component
             return o.Transform;
         }
 
-        Transform Piece(Transform bone, string pieceName, PrimitiveShape shape, Vector3 at, Vector3 size, RigPart part, Color colour)
+        // A piece's node sits at its shape's centre and is scaled to its size, so ragdolls read a piece's extent off its node.
+        Transform Piece(Transform bone, string pieceName, RigMesh shape, RigPart part, Vector3 at = default, Vector3? widths = null)
         {
+            var w = widths ?? Vector3.One;
             var o = scene.CreateObject(pieceName, bone);
-            o.Transform.LocalPosition = at;
-            o.Transform.LocalScale = size;
-            pieces.Add(o.AddComponent<MeshRenderer>(m => { m.Shape = shape; m.Color = colour; }));
+            o.Transform.LocalPosition = at + shape.Centre * w;
+            o.Transform.LocalScale = shape.Size * w;
+            pieces.Add(o.AddComponent<MeshRenderer>(m => { m.Mesh = shape.Mesh; m.Color = ColourOf(look, part); }));
             parts.Add(part);
             return o.Transform;
         }
 
-        void Main(HumanoidBone bone, PrimitiveShape shape, Vector3 at, Vector3 size, RigPart part) =>
-            rig._meshes[(int)bone] = Piece(rig._bones[(int)bone], bone + "Mesh", shape, at, size, part, ColourOf(look, part));
+        void Main(HumanoidBone bone, RigMesh shape, RigPart part, Vector3? widths = null) =>
+            rig._meshes[(int)bone] = Piece(rig._bones[(int)bone], bone + "Mesh", shape, part, default, widths);
 
-        // Capsules and cylinders are 2 units tall at unit scale, so their Y scale is half the length.
         var pelvis = Bone(HumanoidBone.Pelvis, root.Transform, new Vector3(0f, PelvisHeight, 0f));
-        Main(HumanoidBone.Pelvis, PrimitiveShape.Cube, new Vector3(0f, -0.01f, 0f), new Vector3(0.32f, 0.16f, 0.2f), RigPart.Trousers);
+        Main(HumanoidBone.Pelvis, RigMeshes.Pelvis, RigPart.Trousers, belly);
+        if (look.Belt is not null) Piece(pelvis, "Belt", RigMeshes.Belt, RigPart.Belt, default, belly);
+        if (look.Skirt is not null) Piece(pelvis, "Skirt", RigMeshes.Skirt, RigPart.Skirt, default, belly);
         var spine = Bone(HumanoidBone.Spine, pelvis, new Vector3(0f, SpineOffset, 0f));
-        Main(HumanoidBone.Spine, PrimitiveShape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.21f, 0.18f), RigPart.Shirt);
+        Main(HumanoidBone.Spine, RigMeshes.Abdomen, RigPart.Shirt, belly);
         var chest = Bone(HumanoidBone.Chest, spine, new Vector3(0f, SpineLength, 0f));
-        Main(HumanoidBone.Chest, PrimitiveShape.Cube, new Vector3(0f, 0.14f, 0f), new Vector3(0.38f, 0.28f, 0.22f), RigPart.Shirt);
+        Main(HumanoidBone.Chest, RigMeshes.Chest, RigPart.Shirt, torso);
+        Piece(chest, "Collar", RigMeshes.Collar, RigPart.Collar);
+        if (look.Vest is not null) Piece(chest, "Vest", RigMeshes.Vest, RigPart.Vest, default, torso);
+
         var head = Bone(HumanoidBone.Head, chest, new Vector3(0f, ChestLength, 0f));
-        Piece(head, "Neck", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f, 0.05f, 0.1f), RigPart.Skin, look.Skin);
-        Main(HumanoidBone.Head, PrimitiveShape.Sphere, new Vector3(0f, 0.16f, 0f), new Vector3(0.22f, 0.25f, 0.23f), RigPart.Skin);
-        Piece(head, "LeftEye", PrimitiveShape.Sphere, new Vector3(-0.05f, 0.18f, 0.1f), new Vector3(0.035f), RigPart.Eyes, look.Eyes);
-        Piece(head, "RightEye", PrimitiveShape.Sphere, new Vector3(0.05f, 0.18f, 0.1f), new Vector3(0.035f), RigPart.Eyes, look.Eyes);
-        if (look.Helmet is { } helmet)
-            Piece(head, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 0.22f, -0.005f), new Vector3(0.27f, 0.18f, 0.28f), RigPart.Helmet, helmet);
-        else if (look.Hair is { } hair)
-            Piece(head, "Hair", PrimitiveShape.Sphere, new Vector3(0f, 0.2f, -0.02f), new Vector3(0.235f, 0.2f, 0.235f), RigPart.Hair, hair);
-        if (look.Mask is { } mask)
-            Piece(head, "Mask", PrimitiveShape.Cube, new Vector3(0f, 0.11f, 0.09f), new Vector3(0.2f, 0.1f, 0.07f), RigPart.Mask, mask);
+        Piece(head, "Neck", RigMeshes.Neck, RigPart.Skin);
+        Main(HumanoidBone.Head, RigMeshes.Head, RigPart.Skin);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            string side = s < 0 ? "Left" : "Right";
+            Piece(head, side + "Eye", RigMeshes.Eye, RigPart.Eyes, new Vector3(s * 0.04f, 0.18f, 0.084f));
+            var brow = Piece(head, side + "Brow", RigMeshes.Brow, RigPart.Brows, new Vector3(s * 0.042f, 0.206f, 0.087f));
+            brow.LocalRotation = Rotation.Euler(0f, s * -12f, s * 6f);
+        }
+        if (look.Mask is not null) Piece(head, "Mask", RigMeshes.Mask, RigPart.Mask);
+        else Piece(head, "Mouth", RigMeshes.Mouth, RigPart.Lips, new Vector3(0f, 0.098f, 0.086f));
+        if (look.Helmet is not null) Piece(head, "Helmet", RigMeshes.Helmet, RigPart.Helmet);
+        else
+        {
+            if (look.Hair is not null) Piece(head, "Hair", RigMeshes.HairOf(look.HairStyle), RigPart.Hair);
+            if (look.Cap is not null) Piece(head, "Cap", RigMeshes.Cap, RigPart.Cap);
+        }
 
         for (int s = -1; s <= 1; s += 2)
         {
             bool left = s < 0;
             var upperArm = Bone(left ? HumanoidBone.LeftUpperArm : HumanoidBone.RightUpperArm, chest, new Vector3(s * ShoulderWidth, ShoulderHeight, 0f));
-            Main(left ? HumanoidBone.LeftUpperArm : HumanoidBone.RightUpperArm, PrimitiveShape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.11f, 0.15f, 0.11f), RigPart.Shirt);
+            Main(left ? HumanoidBone.LeftUpperArm : HumanoidBone.RightUpperArm, RigMeshes.UpperArm, RigPart.Shirt, limb);
             var forearm = Bone(left ? HumanoidBone.LeftForearm : HumanoidBone.RightForearm, upperArm, new Vector3(0f, -UpperArmLength, 0f));
-            Main(left ? HumanoidBone.LeftForearm : HumanoidBone.RightForearm, PrimitiveShape.Capsule, new Vector3(0f, -0.12f, 0f), new Vector3(0.09f, 0.14f, 0.09f), RigPart.Skin);
+            Main(left ? HumanoidBone.LeftForearm : HumanoidBone.RightForearm, RigMeshes.Forearm, RigPart.Forearm, limb);
             var hand = Bone(left ? HumanoidBone.LeftHand : HumanoidBone.RightHand, forearm, new Vector3(0f, -ForearmLength, 0f));
-            Main(left ? HumanoidBone.LeftHand : HumanoidBone.RightHand, PrimitiveShape.Cube, new Vector3(0f, -0.05f, 0.01f), new Vector3(0.07f, 0.1f, 0.09f), RigPart.Skin);
+            Main(left ? HumanoidBone.LeftHand : HumanoidBone.RightHand, left ? RigMeshes.LeftHand : RigMeshes.RightHand, RigPart.Hands);
             if (!left)
             {
                 var socket = scene.CreateObject("WeaponSocket", hand);
@@ -105,12 +119,12 @@ public sealed class HumanoidRig : Component
             }
 
             var thigh = Bone(left ? HumanoidBone.LeftThigh : HumanoidBone.RightThigh, pelvis, new Vector3(s * HipWidth, -0.05f, 0f));
-            Main(left ? HumanoidBone.LeftThigh : HumanoidBone.RightThigh, PrimitiveShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.22f, 0.15f), RigPart.Trousers);
+            Main(left ? HumanoidBone.LeftThigh : HumanoidBone.RightThigh, RigMeshes.Thigh, RigPart.Legs, limb);
             var shin = Bone(left ? HumanoidBone.LeftShin : HumanoidBone.RightShin, thigh, new Vector3(0f, -ThighLength, 0f));
-            Main(left ? HumanoidBone.LeftShin : HumanoidBone.RightShin, PrimitiveShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.2f, 0.12f), RigPart.Trousers);
+            Main(left ? HumanoidBone.LeftShin : HumanoidBone.RightShin, RigMeshes.Shin, RigPart.Legs, limb);
             Bone(left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, shin, new Vector3(0f, -ShinLength, 0f));
-            // The sole sits at the rig's origin: ankle height minus the foot block's half height.
-            Main(left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, PrimitiveShape.Cube, new Vector3(0f, -AnkleHeight * 0.5f, 0.05f), new Vector3(0.11f, AnkleHeight, 0.24f), RigPart.Shoes);
+            // The shoe's sole lies AnkleHeight under the ankle: on the rig's origin at rest.
+            Main(left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, RigMeshes.Shoe, RigPart.Shoes);
         }
 
         rig._pelvisRest = pelvis.LocalPosition;
@@ -120,7 +134,7 @@ public sealed class HumanoidRig : Component
         return rig;
     }
 
-    /// <summary>The colours the rig wears; setting it recolours every piece (helmet, hair and mask appear only if built with them).</summary>
+    /// <summary>What the rig wears; setting it recolours every piece (which pieces exist, and the build, stay as built).</summary>
     public RigLook Look
     {
         get => _look;
@@ -217,6 +231,29 @@ public sealed class HumanoidRig : Component
         RigPart.Hair => look.Hair ?? look.Skin,
         RigPart.Helmet => look.Helmet ?? look.Skin,
         RigPart.Mask => look.Mask ?? look.Skin,
+        RigPart.Collar => look.Collar ?? look.Shirt,
+        RigPart.Belt => look.Belt ?? look.Trousers,
+        RigPart.Cap => look.Cap ?? look.Hair ?? look.Skin,
+        RigPart.Vest => look.Vest ?? look.Shirt,
+        RigPart.Skirt => look.Skirt ?? look.Trousers,
+        RigPart.Forearm => look.LongSleeves ? look.Shirt : look.Skin,
+        RigPart.Hands => look.Gloves ?? look.Skin,
+        RigPart.Legs => look.Skirt is null ? look.Trousers : look.Skin,
+        RigPart.Brows => Shade(look.Hair ?? BaldBrows, 0.75f),
+        RigPart.Lips => new Color(look.Skin.R * 0.82f, look.Skin.G * 0.55f, look.Skin.B * 0.52f),
         _ => look.Skin,
+    };
+
+    private static readonly Color BaldBrows = new(0.25f, 0.18f, 0.12f);
+
+    private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    // Widths across (X) and front to back (Z) of the torso, the belly and hips, and the limbs.
+    private static (Vector3 Torso, Vector3 Belly, Vector3 Limb) Widths(BodyBuild build) => build switch
+    {
+        BodyBuild.Slim => (new Vector3(0.9f, 1f, 0.92f), new Vector3(0.88f, 1f, 0.9f), new Vector3(0.88f, 1f, 0.88f)),
+        BodyBuild.Broad => (new Vector3(1.1f, 1f, 1.05f), new Vector3(1.06f, 1f, 1.04f), new Vector3(1.12f, 1f, 1.12f)),
+        BodyBuild.Heavy => (new Vector3(1.12f, 1f, 1.14f), new Vector3(1.16f, 1f, 1.3f), new Vector3(1.12f, 1f, 1.12f)),
+        _ => (Vector3.One, Vector3.One, Vector3.One),
     };
 }

@@ -32,6 +32,10 @@ public abstract class Collider : Component
     internal Vector3 SweepMax;
     internal float SweepMargin;
 
+    // Where the world's query tree holds this collider (-1 when it does not), and that world.
+    internal int TreeLeaf = -1;
+    internal PhysicsWorld? World;
+
     /// <summary>A trigger reports entries instead of blocking; queries skip it unless they ask for triggers.</summary>
     public bool IsTrigger { get; set; }
 
@@ -106,7 +110,11 @@ public abstract class Collider : Component
         }
     }
 
-    internal void MarkShapeDirty() => _shapeDirty = true;
+    internal void MarkShapeDirty()
+    {
+        _shapeDirty = true;
+        World?.ShapeChanged();
+    }
 
     /// <summary>Recomputes the world shape when the node or the shape's settings changed since last time.</summary>
     internal void RefreshShape()
@@ -271,5 +279,7 @@ public abstract class Collider : Component
         _shapeDirty = true;
         StepBody = null;
         Id = 0;
+        TreeLeaf = -1;
+        World = null;
     }
 }

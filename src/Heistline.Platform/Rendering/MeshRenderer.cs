@@ -6,6 +6,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The shape drawn.</summary>
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
+    /// <summary>A shaped mesh drawn instead of <see cref="Shape"/> when set; share one instance between renderers.</summary>
+    public MeshData? Mesh { get; set; }
+
     /// <summary>The material colour; alpha below 1 draws it see-through.</summary>
     public Color Color { get; set; } = Color.White;
 

@@ -45,6 +45,9 @@ public sealed class Scene
     /// <summary>The scene's physics world.</summary>
     public PhysicsWorld Physics { get; }
 
+    // Counts node changes anywhere in the scene, so caches of world poses know when to look again.
+    internal int TransformChanges;
+
     /// <summary>The scene's tweens and delayed calls; they die with the scene.</summary>
     public TweenManager Tweens { get; }
 

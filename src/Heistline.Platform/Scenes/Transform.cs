@@ -273,6 +273,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        SceneObject.Scene.TransformChanges++;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

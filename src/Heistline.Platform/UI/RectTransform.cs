@@ -268,6 +268,30 @@ public sealed class RectTransform : Component
     internal void Sync()
     {
         if (Owner is null || OwnCanvas() is not null) return;
+        SyncIn(null);
+    }
+
+    /// <summary>Writes the pivot position that the anchors and anchored position give into the node.</summary>
+    internal void Apply()
+    {
+        if (Owner is null || OwnCanvas() is not null) return;
+        ApplyIn(ParentRect());
+    }
+
+    /// <summary>
+    /// Sync then apply for a layout pass that walks down from the canvas and so already knows the parent's
+    /// rectangle; the node must not be a root canvas. Returns this node's rectangle for its children.
+    /// </summary>
+    internal UiRect LayOutIn(UiRect parent)
+    {
+        SyncIn(parent);
+        ApplyIn(parent);
+        return RectIn(parent);
+    }
+
+    /// <summary>Sync with the parent's rectangle when the caller has it at hand (null: work it out if needed).</summary>
+    private void SyncIn(UiRect? knownParent)
+    {
         var t = Transform;
         var local = new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
         if (!_placed)
@@ -275,13 +299,14 @@ public sealed class RectTransform : Component
             _placed = true;
             _writtenParent = t.Parent;
             _writtenLocal = local;
-            _writtenReference = AnchorReference(ParentRect());
-            Apply();
+            var parent = knownParent ?? ParentRect();
+            _writtenReference = AnchorReference(parent);
+            ApplyIn(parent);
             return;
         }
         if (t.Parent != _writtenParent)
         {
-            var reference = AnchorReference(ParentRect());
+            var reference = AnchorReference(knownParent ?? ParentRect());
             // A re-parent that kept the world pose changed the local position; one that kept the local pose keeps the anchored position.
             if (local != _writtenLocal) _anchoredPosition = local - reference;
             _writtenParent = t.Parent;
@@ -295,12 +320,10 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Writes the pivot position that the anchors and anchored position give into the node.</summary>
-    internal void Apply()
+    private void ApplyIn(UiRect parent)
     {
-        if (Owner is null || OwnCanvas() is not null) return;
         var t = Transform;
-        var reference = AnchorReference(ParentRect());
+        var reference = AnchorReference(parent);
         var desired = reference + _anchoredPosition;
         var lp = t.LocalPosition;
         if (lp.X != desired.X || lp.Y != desired.Y) t.LocalPosition = new Vector3(desired, lp.Z);
@@ -316,20 +339,17 @@ public sealed class RectTransform : Component
         LayOutChain(Transform);
     }
 
-    private static void LayOutChain(Transform t)
+    /// <summary>Lays out the chain from the top down, each node with its parent's rectangle; returns t's rectangle.</summary>
+    private static UiRect LayOutChain(Transform t)
     {
-        if (t.Parent is not null) LayOutChain(t.Parent);
+        var parentRect = t.Parent is null ? default : LayOutChain(t.Parent);
         var so = t.SceneObject;
         if (so.GetComponent<Canvas>() is { IsRoot: true } canvas)
         {
             canvas.Place();
-            return;
+            return canvas.LocalRect;
         }
-        if (so.GetComponent<RectTransform>() is { } rt)
-        {
-            rt.Sync();
-            rt.Apply();
-        }
+        return so.GetComponent<RectTransform>() is { } rt ? rt.LayOutIn(parentRect) : default;
     }
 
     private static Vector2 Finite(Vector2 v) => new(float.IsFinite(v.X) ? v.X : 0f, float.IsFinite(v.Y) ? v.Y : 0f);

@@ -118,7 +118,7 @@ public sealed class UiSystem
             var c = canvases[i];
             if (!c.IsRoot) continue;
             c.Place();
-            LayOutTree(c.Transform);
+            if (c.SceneObject.ActiveInHierarchy) LayOutChildren(c.Transform, c.LocalRect);
         }
         var buttons = _scene.Registry<Button>();
         float dt = _scene.Engine.Time.UnscaledDeltaTime;
@@ -139,16 +139,37 @@ public sealed class UiSystem
         _pressed = null;
     }
 
-    private static void LayOutTree(Transform t)
+    /// <summary>
+    /// Lays out the children of a laid-out node, handing each its parent's rectangle. Hidden nodes wait:
+    /// they are laid out when shown, by the first pass, draw or query that reaches them.
+    /// </summary>
+    private static void LayOutChildren(Transform t, UiRect rect)
     {
-        var so = t.SceneObject;
-        if (so.GetComponent<RectTransform>() is { } rt)
+        if (LayoutGroupOf(t.SceneObject) is { } layout) layout.Arrange();
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            rt.Sync();
-            rt.Apply();
+            var child = t.GetChild(i);
+            var so = child.SceneObject;
+            if (!so.ActiveInHierarchy) continue;
+            var childRect = RectTransformOf(so) is { } rt ? rt.LayOutIn(rect) : default;
+            LayOutChildren(child, childRect);
         }
-        if (so.GetComponent<HorizontalLayoutGroup>() is { } layout) layout.Arrange();
-        for (int i = 0; i < t.ChildCount; i++) LayOutTree(t.GetChild(i));
+    }
+
+    private static RectTransform? RectTransformOf(SceneObject so)
+    {
+        var components = so.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform rt && !rt.Destroyed) return rt;
+        return null;
+    }
+
+    private static HorizontalLayoutGroup? LayoutGroupOf(SceneObject so)
+    {
+        var components = so.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is HorizontalLayoutGroup g && !g.Destroyed) return g;
+        return null;
     }
 
     private void SortCanvases()
@@ -204,12 +225,9 @@ public sealed class UiSystem
 
     private static UiRect NodeRect(Transform t, UiRect parentRect, Canvas canvas, out RectTransform? rt)
     {
-        rt = t.SceneObject.GetComponent<RectTransform>();
+        rt = RectTransformOf(t.SceneObject);
         if (t == canvas.Transform) return canvas.LocalRect;
-        if (rt is null) return default;
-        rt.Sync();
-        rt.Apply();
-        return rt.RectIn(parentRect);
+        return rt is null ? default : rt.LayOutIn(parentRect);
     }
 
     private void EmitTree(Transform t, UiRect parentRect, float alpha, Canvas canvas, List<UiDrawItem> items)

@@ -14,7 +14,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_reaches_the_options()
     {
-        var (r, _, err) = Parse("--data-dir", "/tmp/x y", "--size", "720x1280", "--fullscreen", "--seed", "42", "--debug-keys",
+        var (r, _, err) = Parse("--data-dir", "/tmp/x y", "--size", "720x1280", "--fullscreen", "--msaa", "OFF", "--seed", "42", "--debug-keys",
             "--frames", "120", "--screenshot", "shot.png", "--fixed-step", "--social-fail", "--probe", "p.txt");
         Assert.Equal("", err);
         Assert.Equal(0, r.ExitCode);
@@ -24,6 +24,7 @@ public sealed class CommandLineTests
             Width = 720,
             Height = 1280,
             Fullscreen = true,
+            Multisampling = Desktop.Rendering.Multisampling.Off,
             Seed = 42,
             DebugKeys = true,
             Frames = 120,
@@ -54,6 +55,8 @@ public sealed class CommandLineTests
     [InlineData("--seed", "1.5", "1.5")]
     [InlineData("--screenshot", "shot.jpg", ".png")]
     [InlineData("--data-dir", " ", "--data-dir")]
+    [InlineData("--msaa", "2", "--msaa")]
+    [InlineData("--msaa", "sometimes", "sometimes")]
     [InlineData("--no-such-option", "", "--no-such-option")]
     public void Bad_values_get_one_clear_line_and_exit_code_2(string option, string value, string mentioned)
     {

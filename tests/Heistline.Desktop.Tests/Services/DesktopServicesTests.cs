@@ -45,7 +45,7 @@ public sealed class DesktopServicesTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void The_social_sdk_reports_on_the_main_thread_a_moment_later(bool fail, bool initialised)
+    public void The_social_sdk_reports_on_the_main_thread_at_the_next_frame(bool fail, bool initialised)
     {
         var engine = HeadlessEngine.Create();
         var sdk = new LocalSocialSdk(new RecordingLog(), fail);
@@ -53,11 +53,13 @@ public sealed class DesktopServicesTests
         int completions = 0;
         sdk.Initialize(() => completions++);
 
-        engine.RunFor(0.2f);
+        // Never from inside the call: the caller finishes what it was doing first.
         Assert.Equal(0, completions);
         Assert.False(sdk.IsInitialized);
 
-        engine.RunFor(0.2f);
+        engine.Frame(1f / 60f);
+        Assert.Equal(1, completions);
+        engine.RunFor(0.5f);
         Assert.Equal(1, completions);
         Assert.Equal(initialised, sdk.IsInitialized);
         sdk.ActivateApp();

@@ -130,57 +130,71 @@ public sealed class PlayerBot
         }
     }
 
-    /// <summary>Plays the running level to its win: tap to start, then win each fight as it comes and type the note's code on the keypad.</summary>
-    public void PlayKeypadLevel() => PlayLevel();
-
-    /// <summary>The running cover fight, if one has started and not ended.</summary>
-    public AimAndShoot? RunningFight => Scene.FindComponent<AimAndShoot>() is { } _ ? FindRunning<AimAndShoot>() : null;
-
     /// <summary>True once the win screen shows.</summary>
     public bool IsWon => Scene.FindComponent<WinScreen>() is { SceneObject.ActiveInHierarchy: true };
+
+    /// <summary>The minigame the level has handed control to (started and not yet completed), or null.</summary>
+    public Minigame? ActiveMinigame
+    {
+        get
+        {
+            if (!GameplayController.HasInstance) return null;
+            foreach (var m in GameplayController.Instance._minigames)
+                if (!m.IsCompleted && (m.IsMinigameStarted || IsIntroRunning(m))) return m;
+            return null;
+        }
+    }
+
+    // Tools that rise or slide in first have started but take no input yet.
+    private static bool IsIntroRunning(Minigame m) => GameplayController.Instance.LastEvent is { } e && e.Name == "Start " + m.SceneObject.Name && !m.IsCompleted && !GameplayController.Instance.IsPlayTimeline;
+
+    /// <summary>Plays the running level as a player would: tap to start, then each minigame as it comes, until the win screen.</summary>
+    public void PlayLevel()
+    {
+        TapToStart();
+        for (int guard = 0; guard < 20 && !IsWon; guard++)
+        {
+            WaitUntil(() => IsWon || ActiveMinigame is not null, 20f, "a minigame or the win screen");
+            if (IsWon) break;
+            var game = ActiveMinigame!;
+            switch (game)
+            {
+                case Keypad: TypeCode(ReadNote()); break;
+                case AimAndShoot fight: WinFight(fight); break;
+                case SecondBattle battle: WinSecondBattle(battle); break;
+                case Grinder g: CutBars(g); break;
+                case Sledgehammer h: SmashWall(h); break;
+                case Nipper n: DefuseBomb(n); break;
+                case WireBox b: ConnectWires(b); break;
+                case Keylock k: PickLock(k); break;
+                default: throw new Xunit.Sdk.XunitException($"the bot cannot play {game.GetType().Name} in {Scene.Name}");
+            }
+            WaitUntil(() => IsWon || game.IsCompleted, 5f, $"{game.GetType().Name} to complete");
+        }
+        WaitUntil(() => IsWon, 5f, "the win screen");
+    }
+
+    /// <summary>Plays the running level through its keypad (and any tool or fight before it) to the win screen.</summary>
+    public void PlayKeypadLevel() => PlayLevel();
 
     /// <summary>True once the lose screen shows.</summary>
     public bool IsLost => Scene.FindComponent<LoseScreen>() is { SceneObject.ActiveInHierarchy: true };
 
-    /// <summary>Plays the running level: every fight and then the keypad, until the win screen; fails on a loss.</summary>
-    public void PlayLevel(float maxSeconds = 90f)
-    {
-        TapToStart();
-        Play(() => IsWon, typeCode: true, maxSeconds);
-        WaitUntil(() => IsWon, 5f, "the win screen");
-    }
-
     /// <summary>After the start tap, wins every fight on the way until the keypad takes taps.</summary>
-    public void PlayUntilKeypad(float maxSeconds = 60f)
+    public void PlayUntilKeypad()
     {
-        Play(() => Scene.FindComponent<Keypad>() is { IsCanEnter: true }, typeCode: false, maxSeconds);
-        WaitUntil(() => Scene.FindComponent<Keypad>() is { IsCanEnter: true }, 1f, "the keypad");
-    }
-
-    private void Play(Func<bool> done, bool typeCode, float maxSeconds)
-    {
-        string? code = null;
-        int frames = (int)(maxSeconds / Dt);
-        for (int i = 0; i < frames && !done(); i++)
+        for (int guard = 0; guard < 20; guard++)
         {
-            if (IsLost) throw new Xunit.Sdk.XunitException($"the bot lost {Scene.Name}");
-            if (RunningFight is { } fight)
+            WaitUntil(() => ActiveMinigame is not null, 20f, "a minigame");
+            switch (ActiveMinigame)
             {
-                WinFight(fight);
-                continue;
+                case Keypad k:
+                    WaitUntil(() => k.IsCanEnter, 5f, "the keypad to take taps");
+                    return;
+                case AimAndShoot fight: WinFight(fight); WaitUntil(() => fight.IsCompleted, 5f, "the fight to complete"); break;
+                case SecondBattle battle: WinSecondBattle(battle); break;
+                case var other: throw new Xunit.Sdk.XunitException($"PlayUntilKeypad meets {other?.GetType().Name} in {Scene.Name}");
             }
-            if (FindRunning<SecondBattle>() is { } battle && FindButton(SecondBattlePanelBuilder.GrenadeLabel) is not null)
-            {
-                WinSecondBattle(battle);
-                continue;
-            }
-            if (typeCode && Scene.FindComponent<Keypad>() is { IsCanEnter: true })
-            {
-                code ??= ReadNote();
-                TypeCode(code);
-                continue;
-            }
-            _engine.Frame(Dt);
         }
     }
 
@@ -206,10 +220,10 @@ public sealed class PlayerBot
         return taps;
     }
 
-    /// <summary>Wins a running second battle: taps the grenade on the action panel and waits for the battle to end.</summary>
+    /// <summary>Wins a running second battle: taps the grenade on the action panel as soon as it shows and waits for the battle to end.</summary>
     public void WinSecondBattle(SecondBattle battle)
     {
-        TapButton(SecondBattlePanelBuilder.GrenadeLabel);
+        WaitAndTapButton(SecondBattlePanelBuilder.GrenadeLabel, 3f);
         WaitUntil(() => battle.IsCompleted || IsLost, 10f, "the second battle to end");
         if (IsLost) throw new Xunit.Sdk.XunitException($"the character died in the second battle of {Scene.Name}");
     }
@@ -218,21 +232,129 @@ public sealed class PlayerBot
     public static Enemy? AimedEnemy(MainCharacter character) =>
         character.Gun.TryAim(out var hit) && hit.Collider.GetComponent<Enemy>() is { IsLive: true } enemy ? enemy : null;
 
-    /// <summary>Where a world point is on screen through the main camera.</summary>
+    /// <summary>Where a world point is on screen through the main camera, kept inside the window.</summary>
     public Vector2 ScreenPoint(Vector3 world)
     {
-        var camera = Scene.MainCamera ?? throw new Xunit.Sdk.XunitException("no main camera");
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(Math.Clamp(p.X, 1f, _engine.Screen.Width - 1f), Math.Clamp(p.Y, 1f, _engine.Screen.Height - 1f));
+        var p = MainCamera.WorldToScreenPoint(world);
+        return ClampToScreen(new Vector2(p.X, p.Y));
     }
 
-    private T? FindRunning<T>() where T : Minigame
+    private Camera MainCamera => Scene.MainCamera ?? throw new Xunit.Sdk.XunitException("no main camera");
+
+    /// <summary>Where a world point is on screen; fails when it is outside the window.</summary>
+    public Vector2 InView(Vector3 world, string what)
     {
-        foreach (var root in Scene.RootNodes)
+        var p = MainCamera.WorldToScreenPoint(world);
+        if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > _engine.Screen.Width || p.Y > _engine.Screen.Height)
+            throw new Xunit.Sdk.XunitException($"{what} is not in view ({p}) in {Scene.Name}");
+        return new Vector2(p.X, p.Y);
+    }
+
+    private Vector2 ClampToScreen(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(_engine.Screen.Width - 1, _engine.Screen.Height - 1));
+
+    /// <summary>Watches the current pin and drags up while it stands above the line, down while below, until every pin is set.</summary>
+    public void PickLock(Keylock padlock)
+    {
+        WaitUntil(() => padlock.IsMinigameStarted, 3f, "the pick to go in");
+        var centre = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f);
+        _pointer.Press(centre);
+        _engine.Frame(Dt);
+        for (int i = 0; i < 1200 && padlock.CurrentElementIndex < padlock.Pins.Count; i++)
         {
-            var m = root.SceneObject.GetComponent<T>();
-            if (m is { IsMinigameStarted: true }) return m;
+            var pin = padlock.Pins[padlock.CurrentElementIndex];
+            // Dragging up lowers the split; a pin whose split stands low wants a drag down.
+            float step = pin.Value > 0.5f ? 3f : -3f;
+            var next = _pointer.Position + new Vector2(0f, step);
+            if (next.Y < 20f || next.Y > _engine.Screen.Height - 20f)
+            {
+                _pointer.Release();
+                _engine.Frame(Dt);
+                _pointer.Press(centre);
+                _engine.Frame(Dt);
+                continue;
+            }
+            _pointer.MoveTo(next);
+            _engine.Frame(Dt);
         }
-        return null;
+        _pointer.Release();
+        _engine.Frame(Dt);
+        if (padlock.CurrentElementIndex < padlock.Pins.Count) throw new Xunit.Sdk.XunitException($"the bot could not pick the lock in {Scene.Name}");
+    }
+
+    /// <summary>Drags a wire from each free socket to the free socket of its colour, until the box is whole.</summary>
+    public void ConnectWires(WireBox box)
+    {
+        WaitUntil(() => box.IsMinigameStarted, 2f, "the junction box");
+        for (int guard = 0; guard < 12 && !box.IsCompleted; guard++)
+        {
+            var free = box.Sockets.Where(s => s.Enabled).ToList();
+            var from = free.First();
+            var to = free.First(s => s != from && s.Transform.Parent!.SceneObject.Name == from.Transform.Parent!.SceneObject.Name);
+            var start = InView(from.Transform.Position, "a socket");
+            var end = InView(to.Transform.Position, "its partner");
+            _pointer.Press(start);
+            _engine.Frame(Dt);
+            for (int i = 1; i <= 12; i++)
+            {
+                _pointer.MoveTo(Vector2.Lerp(start, end, i / 12f));
+                _engine.Frame(Dt);
+            }
+            _pointer.Release();
+            _engine.Frame(Dt);
+            Wait(0.1f);
+        }
+        if (!box.IsCompleted) throw new Xunit.Sdk.XunitException($"the bot could not mend the box in {Scene.Name}");
+    }
+
+    /// <summary>Reads the bomb's tag, presses at the height of the wire it names and lets go, so the nippers snap that wire.</summary>
+    public void DefuseBomb(Nipper nipper)
+    {
+        WaitUntil(() => nipper.IsMinigameStarted && nipper.IsCanAction, 2f, "the wire cutter");
+        var rig = nipper.Transform.Parent!;
+        var clue = rig.SceneObject.GetComponentsInChildren<WorldText>().First(t => t.Name == "Clue").Text;
+        string colour = clue.Split(' ')[^1];
+        var wire = nipper.Wires.First(w => w.Name == "Wire" + colour);
+        Tap(InView(wire.Transform.Position, $"the {colour} wire"));
+        WaitUntil(() => nipper.IsCompleted || nipper.IsExploded, 2f, "the cut");
+        if (nipper.IsExploded) throw new Xunit.Sdk.XunitException($"the bot blew the bomb in {Scene.Name}");
+    }
+
+    /// <summary>Presses on the wall's cracks, holds while the hammer comes up and over, and lets go, until the wall gives way.</summary>
+    public void SmashWall(Sledgehammer hammer)
+    {
+        WaitUntil(() => hammer.IsMinigameStarted, 2f, "the hammer");
+        for (int blow = 0; blow < 20 && !hammer.IsCompleted; blow++)
+        {
+            var crack = hammer.Cracks[hammer.CrackIndex].Transform.Position;
+            _pointer.Press(InView(crack, "the wall's cracks"));
+            Wait(0.35f);
+            _pointer.Release();
+            Wait(0.3f);
+        }
+        if (!hammer.IsCompleted) throw new Xunit.Sdk.XunitException($"the wall in {Scene.Name} would not break");
+    }
+
+    /// <summary>Holds the finger down and steers the grinder over each bar's cut mark until the bar falls.</summary>
+    public void CutBars(Grinder grinder)
+    {
+        WaitUntil(() => grinder.IsMinigameStarted, 2f, "the grinder to rise");
+        var start = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f);
+        _pointer.Press(start);
+        _engine.Frame(Dt);
+        foreach (var part in grinder.Parts)
+        {
+            var mark = part._dotline!.Transform.Position;
+            var name = part.Object!.Name;
+            for (int i = 0; i < 600 && !part.IsComplite; i++)
+            {
+                // Look at where the grinder is and where the mark is, and nudge the finger that way.
+                var error = InView(mark, name) - InView(grinder.Transform.Position, "the grinder");
+                _pointer.MoveTo(ClampToScreen(_pointer.Position + error * 0.15f));
+                _engine.Frame(Dt);
+            }
+            if (!part.IsComplite) throw new Xunit.Sdk.XunitException($"the bot could not cut {name} in {Scene.Name}");
+        }
+        _pointer.Release();
+        _engine.Frame(Dt);
     }
 }

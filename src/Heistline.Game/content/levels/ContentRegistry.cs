@@ -31,21 +31,31 @@ public static class ContentRegistry
 
     private static Picture[] DrawPictures()
     {
-        var pictures = new List<Picture>();
+        var painters = new List<Func<Picture>>();
         for (int position = 1; position <= LocationCount; position++)
-            pictures.Add(LocationPictures.Draw(position));
-        pictures.Add(UiPictures.Hand());
-        pictures.Add(UiPictures.Medal());
-        pictures.Add(UiPictures.Button());
-        pictures.Add(UiPictures.Bar());
-        pictures.Add(UiPictures.Panel());
-        pictures.Add(UiPictures.Lock());
-        pictures.Add(UiPictures.BloodSplash());
-        pictures.Add(UiPictures.EnemyMarker());
-        pictures.Add(UiPictures.Glow());
-        pictures.Add(UiPictures.Heart());
+        {
+            int p = position;
+            painters.Add(() => LocationPictures.Draw(p));
+        }
+        painters.Add(UiPictures.Hand);
+        painters.Add(UiPictures.Medal);
+        painters.Add(UiPictures.Button);
+        painters.Add(UiPictures.Bar);
+        painters.Add(UiPictures.Panel);
+        painters.Add(UiPictures.Lock);
+        painters.Add(UiPictures.BloodSplash);
+        painters.Add(UiPictures.EnemyMarker);
+        painters.Add(UiPictures.Glow);
+        painters.Add(UiPictures.Heart);
         for (int kind = 0; kind < PictureNames.UpgradeIcons.Length; kind++)
-            pictures.Add(UiPictures.UpgradeIcon(kind));
-        return pictures.ToArray();
+        {
+            int k = kind;
+            painters.Add(() => UiPictures.UpgradeIcon(k));
+        }
+        // Each picture is drawn on its own by code that shares nothing, so they are drawn side by side:
+        // start-up waits for the slowest picture instead of all of them.
+        var pictures = new Picture[painters.Count];
+        Parallel.For(0, painters.Count, i => pictures[i] = painters[i]());
+        return pictures;
     }
 }

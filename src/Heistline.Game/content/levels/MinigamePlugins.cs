@@ -12,6 +12,11 @@ public static class MinigamePlugins
     public static IReadOnlyList<IMinigamePlugin> All { get; } =
     [
         new KeypadPlugin(),
+        new GrinderPlugin(),
+        new SledgehammerPlugin(),
+        new NipperPlugin(),
+        new WireBoxPlugin(),
+        new KeylockPlugin(),
         new AimAndShootPlugin(),
         new SecondBattlePlugin(),
     ];

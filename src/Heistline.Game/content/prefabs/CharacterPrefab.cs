@@ -13,14 +13,18 @@ namespace Heistline.Game.Content;
 /// </summary>
 public static class CharacterPrefab
 {
-    /// <summary>The heist crew's look: dark clothes, a black mask.</summary>
+    /// <summary>The heist crew's look: a charcoal jacket with a red collar, black gloves and a black mask.</summary>
     public static readonly RigLook CrewLook = RigLook.Default with
     {
-        Shirt = new Color(0.15f, 0.16f, 0.2f),
+        Shirt = new Color(0.2f, 0.2f, 0.22f),
+        Collar = new Color(0.78f, 0.16f, 0.14f),
         Trousers = new Color(0.1f, 0.1f, 0.12f),
         Shoes = new Color(0.05f, 0.05f, 0.05f),
+        Belt = new Color(0.05f, 0.05f, 0.05f),
+        Gloves = new Color(0.06f, 0.06f, 0.06f),
         Hair = new Color(0.15f, 0.1f, 0.08f),
         Mask = new Color(0.08f, 0.08f, 0.08f),
+        LongSleeves = true,
     };
 
     /// <summary>Where the rifle sits on the character, shouldered and level, barrel forward.</summary>
@@ -36,7 +40,7 @@ public static class CharacterPrefab
         var rig = HumanoidRig.Build(scene, root, look ?? CrewLook);
         var animator = root.SceneObject.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
 
-        var rifle = RiflePrefab.Build(scene, root, "Gun", GunPosition, Quaternion.Identity, new Color(0.22f, 0.2f, 0.18f));
+        var rifle = HeldRifle.Build(scene, root, "Gun", GunPosition, Quaternion.Identity, rig);
         var laser = rifle.Root.SceneObject.AddComponent<LineRenderer>(l =>
         {
             l.PositionCount = 2;
@@ -52,7 +56,7 @@ public static class CharacterPrefab
             g._muzzle = rifle.Flash;
             g._muzzleLight = rifle.FlashLight;
             g._aimLine = laser;
-            g._muzzleDistance = RiflePrefab.MuzzleZ;
+            g._muzzleDistance = Vector3.Dot(rifle.Muzzle.Position - rifle.Root.Position, rifle.Root.Forward);
         });
         var ik = root.SceneObject.AddComponent<IKPlayer>(k =>
         {

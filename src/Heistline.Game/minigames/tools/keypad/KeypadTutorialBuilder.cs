@@ -1,7 +1,5 @@
-using System.Numerics;
 using Heistline.Game.Content;
 using Heistline.Platform;
-using Heistline.Platform.UI;
 
 namespace Heistline.Game.Minigames.Tools;
 
@@ -18,14 +16,10 @@ public static class KeypadTutorialBuilder
     /// <summary>Builds the overlay, inactive, under the tutorial canvas; the keypad's verb tells it which keys to tap.</summary>
     public static KeypadTutorial Build(Transform canvas)
     {
-        var root = UiKit.Stretch(canvas, "KeypadTutorial", active: false);
-        var banner = UiKit.Image(root.Transform, "Banner", PictureNames.Panel, new Color(0.05f, 0.06f, 0.1f, 0.75f), new(0.5f, 0f), new(0f, 110f), new(1000f, 110f));
-        UiKit.Text(banner.Transform, "Caption", Caption, 54f, UiKit.Light, new(0.5f, 0.5f), Vector2.Zero, new(980f, 100f));
-
-        var hand = UiKit.Image(root.Transform, "Hand", PictureNames.Hand, Color.White, new(0.5f, 0.5f), Vector2.Zero, new(128f, 160f));
+        var root = ToolTutorialKit.Overlay(canvas, "KeypadTutorial", Caption);
         // The fingertip is the hand's pivot, so placing the pivot over a key puts the finger on it.
-        hand.RectTransform.Pivot = new Vector2(0.49f, 0.97f);
-        var tapper = root.SceneObject.AddComponent<TutorialHandTapper>(t => t._hand = hand.RectTransform);
+        var hand = ToolTutorialKit.Hand(root.Transform, "Hand");
+        var tapper = root.SceneObject.AddComponent<TutorialHandTapper>(t => t._hand = hand);
         return root.SceneObject.AddComponent<KeypadTutorial>(k => k._hand = tapper);
     }
 }

@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Heistline.Desktop.Rendering;
+using Heistline.LevelBench;
+using Heistline.Platform;
+using Heistline.Platform.Rendering;
+using Heistline.Platform.Services.Fakes;
+using Raylib_cs;
+
+namespace Heistline.RenderBench;
+
+/// <summary>
+/// Whole levels in the window: a bot's headless play of the first levels is taped, then played back into
+/// a fresh game drawn by the real renderer, one frame at a time, uncapped. Every game frame is timed, and
+/// every few frames the same state is drawn again by a bare Raylib loop (the same meshes with the same
+/// shader, and the same UI), so the engine's overhead is a ratio of frames of one state, not of two runs
+/// that the machine's drift sets apart.
+/// </summary>
+public static class LevelFrames
+{
+    private const int Levels = 4;
+    // Bare frames are drawn after every this many game frames.
+    private const int PairEvery = 4;
+
+    public static int Run(string[] args)
+    {
+        int width = 1280, height = 720;
+        var msaa = Multisampling.Auto;
+        bool batch = true;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--size")
+            {
+                var p = args[i + 1].Split('x');
+                width = int.Parse(p[0], CultureInfo.InvariantCulture);
+                height = int.Parse(p[1], CultureInfo.InvariantCulture);
+            }
+            else if (args[i] == "--msaa") msaa = Enum.Parse<Multisampling>(args[i + 1], ignoreCase: true);
+            else if (args[i] == "--batch") batch = args[i + 1] == "on";
+        }
+        // As the game does, so a second run compiles ahead on spare cores what the first one compiled.
+        var profileRoot = Path.Combine(Path.GetTempPath(), "heistline-render-bench");
+        Directory.CreateDirectory(profileRoot);
+        System.Runtime.ProfileOptimization.SetProfileRoot(profileRoot);
+        System.Runtime.ProfileOptimization.StartProfile("level.jitprofile");
+        var (tape, ends, names) = Tapes.RecordLevels(Levels, width, height);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(msaa == Multisampling.On ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(width, height, "Heistline render bench");
+        if (!Raylib.IsWindowReady()) return 3;
+        string renderer = GlRenderer.CurrentName() ?? "(unknown)";
+        bool multisampled = msaa == Multisampling.On;
+        if (GlRenderer.WantsMultisampling(msaa, renderer) && !multisampled)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, "Heistline render bench");
+            multisampled = true;
+        }
+        Raylib.SetTargetFPS(0);
+
+        var log = new RecordingLog();
+        var fonts = new FontLibrary(log);
+        var textures = new TextureCache();
+        var scenes = new SceneRenderer(fonts, textures) { BatchRepeatedMeshes = batch };
+        var earlierPipeline = new MeshPipeline(EarlierShader.LitFragment);
+        var ui = new UiRenderer(scenes.Text, textures);
+        var run = new LevelRun();
+        run.Start(width, height);
+        var engine = run.Game;
+        ui.Install(engine);
+        engine.Input.Source = tape.Play();
+
+        var bare = new BareLoop(scenes.Meshes);
+        var earlier = new BareLoop(earlierPipeline);
+        var shaderPairs = new List<(double Now, double Earlier)>();
+        var gameMs = new List<double>[Levels];
+        var cpuMs = new List<double>[Levels];
+        var pairs = new List<(double Game, double Bare)>();
+        var lastScene = (Scene?)null;
+        int fontsLeft = int.MaxValue;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long steadyBytes = 0;
+        int frame = 0;
+        for (int level = 0; level < Levels; level++)
+        {
+            gameMs[level] = new List<double>(ends[level]);
+            cpuMs[level] = new List<double>(ends[level]);
+            for (; frame < ends[level]; frame++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                double c0 = ThreadCpu.Milliseconds();
+                engine.Frame(1f / 60f);
+                var scene = engine.Scenes.Active;
+                // As the window does: a little every frame, all that is left when a later scene loads.
+                if (fontsLeft > 0) fontsLeft = fonts.UploadReady(all: scene != lastScene && frame > 0);
+                Raylib.BeginDrawing();
+                scenes.Draw(scene, null);
+                ui.Draw(scene, width, height);
+                scenes.DrawOverUi(scene, null);
+                Raylib.EndDrawing();
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (scene == lastScene) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                lastScene = scene;
+                gameMs[level].Add(ms);
+                cpuMs[level].Add(ThreadCpu.Milliseconds() - c0);
+                if (frame % PairEvery == 0 && scene?.MainCamera is { } camera)
+                {
+                    bare.Capture(scene, camera);
+                    earlier.Capture(scene, camera);
+                    long t1 = Stopwatch.GetTimestamp();
+                    bare.Draw(ui, scene, width, height);
+                    double bareMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+                    pairs.Add((ms, bareMs));
+                    long t2 = Stopwatch.GetTimestamp();
+                    earlier.Draw(ui, scene, width, height);
+                    shaderPairs.Add((bareMs, Stopwatch.GetElapsedTime(t2).TotalMilliseconds));
+                }
+            }
+        }
+        scenes.Dispose();
+        earlierPipeline.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+
+        Console.WriteLine($"render bench, bot-played levels, {width}x{height}, renderer {renderer}, multisampling {(multisampled ? "on" : "off")}, batches {(batch ? "on" : "off")}, uncapped");
+        for (int level = 0; level < Levels; level++)
+        {
+            var ms = gameMs[level].ToArray();
+            Array.Sort(ms);
+            double median = Percentile(ms, 0.5);
+            // Frames that cost well beyond the level's usual frame: loads and hitches.
+            int over = ms.Count(m => m > median + 4.0);
+            var cpu = cpuMs[level].ToArray();
+            Array.Sort(cpu);
+            double cpuMedian = Percentile(cpu, 0.5);
+            Console.WriteLine($"  {names[level],-8} {ms.Length,5} frames: median {median,6:F2} ms  p95 {Percentile(ms, 0.95),6:F2} ms  p99 {Percentile(ms, 0.99),6:F2} ms  max {ms[^1],6:F2} ms  frames > median + 4 ms: {over};" +
+                $"  main thread's own work: median {cpuMedian,5:F2} ms  max {cpu[^1],6:F2} ms  frames > median + 4 ms: {cpu.Count(m => m > cpuMedian + 4.0)}");
+        }
+        for (int level = 0; level < Levels; level++)
+        {
+            var cpu = cpuMs[level];
+            var sorted = cpu.OrderBy(m => m).ToArray();
+            double limit = Percentile(sorted, 0.5) + 4.0;
+            var slow = Enumerable.Range(0, cpu.Count).Where(i => cpu[i] > limit).Select(i => $"#{i} {cpu[i]:F1}").ToArray();
+            if (slow.Length > 0) Console.WriteLine($"  {names[level]}: frames whose own work passed median + 4 ms: {string.Join(", ", slow.Take(12))}");
+        }
+        var ratios = pairs.Select(p => p.Game / p.Bare).OrderBy(r => r).ToArray();
+        Console.WriteLine($"  game frame / bare frame of the same state, {pairs.Count} pairs: median {Percentile(ratios, 0.5):F3}, " +
+            $"sum over sum {pairs.Sum(p => p.Game) / pairs.Sum(p => p.Bare):F3} (bare: {bare.MeshCount} meshes last frame)");
+        Console.WriteLine($"  bare frame, lit shader now / as it was, same states: median {Percentile(shaderPairs.Select(p => p.Now / p.Earlier).OrderBy(r => r).ToArray(), 0.5):F3}, " +
+            $"sum over sum {shaderPairs.Sum(p => p.Now) / shaderPairs.Sum(p => p.Earlier):F3}");
+        Console.WriteLine($"  bytes allocated on frames that load no scene: {steadyBytes} ({GC.GetAllocatedBytesForCurrentThread() - bytesBefore} in all)");
+        return 0;
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
+
+    /// <summary>The scene's visible meshes frozen as shapes, matrices and colours, drawn with the game's shader and no engine in between.</summary>
+    private sealed class BareLoop(MeshPipeline pipeline)
+    {
+        private readonly FrameLighting _lighting = new();
+        private PrimitiveShape[] _shapes = new PrimitiveShape[256];
+        private Matrix4x4[] _models = new Matrix4x4[256];
+        private Raylib_cs.Color[] _colors = new Raylib_cs.Color[256];
+        private Camera3D _camera;
+
+        public int MeshCount { get; private set; }
+
+        public void Capture(Scene scene, Platform.Rendering.Camera camera)
+        {
+            var registry = scene.Registry<MeshRenderer>();
+            int n = 0;
+            for (int i = 0; i < registry.Count; i++)
+            {
+                var r = registry[i];
+                if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
+                if (n == _shapes.Length)
+                {
+                    Array.Resize(ref _shapes, n * 2);
+                    Array.Resize(ref _models, n * 2);
+                    Array.Resize(ref _colors, n * 2);
+                }
+                _shapes[n] = r.Shape;
+                _models[n] = CoordinateConverter.ToRaylibModel(r.Transform.LocalToWorldMatrix);
+                _colors[n] = CoordinateConverter.ToRaylib(r.Color.WithAlpha(1f));
+                n++;
+            }
+            MeshCount = n;
+            _camera = CoordinateConverter.ToRaylib(camera);
+            _lighting.Gather(scene, camera.Transform.Position);
+        }
+
+        public void Draw(UiRenderer ui, Scene scene, int width, int height)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 23, 30, 255));
+            Raylib.BeginMode3D(_camera);
+            pipeline.SetLighting(_lighting, _camera.Position);
+            for (int i = 0; i < MeshCount; i++) pipeline.DrawLit(_shapes[i], _models[i], _colors[i], 0f, true);
+            Raylib.EndMode3D();
+            ui.Draw(scene, width, height);
+            Raylib.EndDrawing();
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Heistline.Platform.Rendering;
+
+namespace Heistline.Desktop.Rendering;
+
+/// <summary>
+/// Opaque meshes of one frame gathered by shape and surface (colour, emission, lit), so each group goes to
+/// the GPU as one instanced draw instead of one draw per mesh. Groups and their buffers live on from frame
+/// to frame, so a steady scene allocates nothing here.
+/// </summary>
+public sealed class MeshBatches
+{
+    // Below this many copies a plain draw is as cheap as setting up an instance buffer.
+    private const int MinInstances = 3;
+
+    private readonly struct Surface(PrimitiveShape shape, Raylib_cs.Color color, float emission, bool lit) : IEquatable<Surface>
+    {
+        public readonly PrimitiveShape Shape = shape;
+        public readonly Raylib_cs.Color Color = color;
+        public readonly float Emission = emission;
+        public readonly bool Lit = lit;
+
+        private uint Rgba => (uint)Color.R | (uint)Color.G << 8 | (uint)Color.B << 16 | (uint)Color.A << 24;
+
+        public bool Equals(Surface other) =>
+            Shape == other.Shape && Rgba == other.Rgba && Emission.Equals(other.Emission) && Lit == other.Lit;
+
+        public override bool Equals(object? obj) => obj is Surface s && Equals(s);
+
+        public override int GetHashCode() => HashCode.Combine((int)Shape, Rgba, Emission, Lit);
+    }
+
+    private sealed class Group(Surface surface)
+    {
+        public readonly Surface Surface = surface;
+        public Matrix4x4[] Models = new Matrix4x4[8];
+        public int Count;
+    }
+
+    private readonly Dictionary<Surface, Group> _groups = new();
+    private readonly List<Group> _used = new();
+    private Group? _last;
+
+    /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Add(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
+    {
+        var key = new Surface(shape, color, emission, lit);
+        // Props of one kind tend to come one after another: the group of the last mesh is tried first.
+        var group = _last;
+        if (group is null || !group.Surface.Equals(key))
+        {
+            if (!_groups.TryGetValue(key, out group)) _groups[key] = group = new Group(key);
+            _last = group;
+        }
+        if (group.Count == 0) _used.Add(group);
+        if (group.Count == group.Models.Length) Array.Resize(ref group.Models, group.Count * 2);
+        group.Models[group.Count++] = model;
+    }
+
+    /// <summary>Draws every group in the order its first mesh arrived, and empties the batches.</summary>
+    public void Draw(MeshPipeline pipeline)
+    {
+        int calls = 0;
+        for (int i = 0; i < _used.Count; i++)
+        {
+            var g = _used[i];
+            var s = g.Surface;
+            if (g.Count >= MinInstances)
+            {
+                pipeline.DrawLitInstanced(s.Shape, g.Models, g.Count, s.Color, s.Emission, s.Lit);
+                calls++;
+            }
+            else
+            {
+                for (int k = 0; k < g.Count; k++) pipeline.DrawLit(s.Shape, g.Models[k], s.Color, s.Emission, s.Lit);
+                calls += g.Count;
+            }
+            g.Count = 0;
+        }
+        _used.Clear();
+        LastDrawCalls = calls;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Heistline.Platform.Physics;
+
+/// <summary>
+/// Ball joints: each pins an anchor on its body to a point on another body or in the world, solved as a
+/// soft point constraint with last step's impulse as the starting guess. Jointed bodies do not collide.
+/// </summary>
+internal sealed class JointSolver
+{
+    private const float JointBias = 0.2f;
+
+    private readonly List<Joint> _joints;
+    private readonly StepBodies _step;
+    private readonly HashSet<long> _jointedPairs = new();
+
+    public JointSolver(List<Joint> joints, StepBodies step)
+    {
+        _joints = joints;
+        _step = step;
+    }
+
+    /// <summary>The joints solved this step.</summary>
+    public Joint[] Joints = new Joint[16];
+    public int Count;
+
+    /// <summary>True if a joint links the two bodies (by id), so their colliders ignore each other.</summary>
+    public bool Links(int bodyA, int bodyB) => _jointedPairs.Contains(PhysicsMath.PairKey(bodyA, bodyB));
+
+    public void Gather()
+    {
+        _jointedPairs.Clear();
+        Count = 0;
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            j.BodyA = j.BodyB = -1;
+            // Last step's impulse is reused only if the joint was solved in that step.
+            bool warm = j.WarmImpulse;
+            j.WarmImpulse = false;
+            if (!j.IsActiveAndEnabled) continue;
+            var body = j.Body;
+            if (body is null || body.SolverIndex < 0) continue;
+            var other = j.ConnectedBody;
+            if (other is not null && (other.IsDestroyed || other.SolverIndex < 0 || other == body)) continue;
+            if (!j.Configured)
+            {
+                if (j.AutoConfigureConnectedAnchor)
+                {
+                    var world = body.Transform.TransformPoint(j.Anchor);
+                    j.ConnectedAnchor = other is null ? world : other.Transform.InverseTransformPoint(world);
+                }
+                j.Configured = true;
+            }
+            if (other is not null) _jointedPairs.Add(PhysicsMath.PairKey(body.Id, other.Id));
+            if (!body.IsDynamic && (other is null || !other.IsDynamic)) continue;
+            j.BodyA = body.SolverIndex;
+            j.BodyB = other?.SolverIndex ?? 0;
+            j.WarmImpulse = warm;
+            PhysicsMath.EnsureCapacity(ref Joints, Count + 1);
+            Joints[Count++] = j;
+        }
+    }
+
+    public void Prepare(float invDt)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var j = Joints[i];
+            ref var a = ref _step.Solver[j.BodyA];
+            ref var b = ref _step.Solver[j.BodyB];
+            var body = _step.Bodies[j.BodyA - 1];
+            var pa = body.Transform.TransformPoint(j.Anchor);
+            var other = j.ConnectedBody;
+            var pb = other is null ? j.ConnectedAnchor : other.Transform.TransformPoint(j.ConnectedAnchor);
+            j.RA = pa - a.Com;
+            j.RB = pb - b.Com;
+            var ex = JointResponse(ref a, ref b, j.RA, j.RB, Vector3.UnitX);
+            var ey = JointResponse(ref a, ref b, j.RA, j.RB, Vector3.UnitY);
+            var ez = JointResponse(ref a, ref b, j.RA, j.RB, Vector3.UnitZ);
+            j.Gamma = j.Softness * (a.InvMass + b.InvMass);
+            var k = Mat3.FromColumns(ex, ey, ez) + Mat3.Diagonal(j.Gamma);
+            if (!k.TryInvert(out j.EffectiveMass)) j.EffectiveMass = Mat3.Zero;
+            j.Error = (pb - pa) * (JointBias * invDt);
+            if (j.WarmImpulse) PhysicsMath.Apply(ref a, ref b, j.RA, j.RB, j.AccumulatedImpulse);
+            else j.AccumulatedImpulse = Vector3.Zero;
+            j.WarmImpulse = true;
+            if (j.Damping > 0f)
+            {
+                // Take out part of the relative spin once per step.
+                var sum = a.InvInertia + b.InvInertia;
+                if (sum.TryInvert(out var angularMass))
+                {
+                    var l = angularMass.Transform(b.W - a.W) * j.Damping;
+                    a.W += a.InvInertia.Transform(l);
+                    b.W -= b.InvInertia.Transform(l);
+                }
+            }
+        }
+    }
+
+    /// <summary>How the anchors' relative velocity changes under a unit impulse along e.</summary>
+    private static Vector3 JointResponse(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 e) =>
+        e * (a.InvMass + b.InvMass)
+        + Vector3.Cross(a.InvInertia.Transform(Vector3.Cross(ra, e)), ra)
+        + Vector3.Cross(b.InvInertia.Transform(Vector3.Cross(rb, e)), rb);
+
+    public void Solve()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var j = Joints[i];
+            ref var a = ref _step.Solver[j.BodyA];
+            ref var b = ref _step.Solver[j.BodyB];
+            var dv = b.V + Vector3.Cross(b.W, j.RB) - a.V - Vector3.Cross(a.W, j.RA);
+            var impulse = -j.EffectiveMass.Transform(dv + j.Error + j.AccumulatedImpulse * j.Gamma);
+            j.AccumulatedImpulse += impulse;
+            PhysicsMath.Apply(ref a, ref b, j.RA, j.RB, impulse);
+        }
+    }
+}

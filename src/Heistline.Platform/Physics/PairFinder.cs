@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Heistline.Platform.Physics;
+
+/// <summary>
+/// Finds the pairs of colliders that touch this step and hands them on: trigger pairs to the trigger
+/// dispatcher, solid pairs as contact points to the contact solver. Boxes are grown by how far each body
+/// can move in the step, sorted along X and swept. A pair of colliders that can neither move nor trigger
+/// does nothing, so a static collider only looks for partners among the colliders that can; a level full of
+/// static props then costs no more than its bodies and triggers need.
+/// </summary>
+internal sealed class PairFinder
+{
+    // Contacts are kept from this far apart so a body resting on a surface never loses its support.
+    private const float ContactOffset = 0.01f;
+
+    private readonly StepBodies _step;
+    private readonly ContactSolver _contacts;
+    private readonly JointSolver _joints;
+    private readonly TriggerDispatcher _triggers;
+    private readonly ContactPoint[] _manifold = new ContactPoint[ContactGenerator.MaxPoints];
+    private float[] _sortKeys = new float[64];
+    private int[] _live = new int[64];
+
+    public PairFinder(StepBodies step, ContactSolver contacts, JointSolver joints, TriggerDispatcher triggers)
+    {
+        _step = step;
+        _contacts = contacts;
+        _joints = joints;
+        _triggers = triggers;
+    }
+
+    public void Find(float dt)
+    {
+        _triggers.BeginStep();
+        _contacts.Clear();
+        var active = _step.Active;
+        int n = _step.ActiveCount;
+        PhysicsMath.EnsureCapacity(ref _sortKeys, n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = active[i];
+            float margin = 0f;
+            var b = c.StepBody;
+            if (b is not null && !c.IsTrigger)
+            {
+                Vector3 v, w;
+                if (b.IsDynamic)
+                {
+                    v = b.Sleeping ? Vector3.Zero : b.LinearVelocity;
+                    w = b.Sleeping ? Vector3.Zero : b.AngularVelocityValue;
+                }
+                else
+                {
+                    v = b.KinematicVelocity;
+                    w = b.KinematicAngularVelocity;
+                }
+                float reach = (c.BoundsMax - c.BoundsMin).Length() * 0.5f;
+                margin = (v.Length() + w.Length() * reach) * dt;
+            }
+            c.SweepMargin = margin;
+            var grow = new Vector3(margin + ContactOffset);
+            c.SweepMin = c.BoundsMin - grow;
+            c.SweepMax = c.BoundsMax + grow;
+            _sortKeys[i] = c.SweepMin.X;
+        }
+        Array.Sort(_sortKeys, active, 0, n);
+        // The places, in sorted order, of the colliders that make a pair worth a look.
+        int liveCount = 0;
+        PhysicsMath.EnsureCapacity(ref _live, n);
+        for (int i = 0; i < n; i++)
+            if (IsLive(active[i])) _live[liveCount++] = i;
+        int nextLive = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = active[i];
+            float maxX = a.SweepMax.X;
+            while (nextLive < liveCount && _live[nextLive] <= i) nextLive++;
+            if (IsLive(a))
+            {
+                for (int j = i + 1; j < n && _sortKeys[j] <= maxX; j++) Consider(a, active[j]);
+            }
+            else
+            {
+                // Pairs are met in the same order as a full sweep would meet them; only the idle ones are skipped.
+                for (int k = nextLive; k < liveCount && _sortKeys[_live[k]] <= maxX; k++) Consider(a, active[_live[k]]);
+            }
+        }
+    }
+
+    /// <summary>A trigger or a collider moving with a dynamic body: any pair with one of them may do something.</summary>
+    private static bool IsLive(Collider c) => c.IsTrigger || c.StepBody is { IsDynamic: true };
+
+    private void Consider(Collider a, Collider b)
+    {
+        if (a.SweepMin.Y > b.SweepMax.Y || a.SweepMax.Y < b.SweepMin.Y || a.SweepMin.Z > b.SweepMax.Z || a.SweepMax.Z < b.SweepMin.Z) return;
+        HandlePair(a, b);
+    }
+
+    private void HandlePair(Collider a, Collider b)
+    {
+        if (a.SceneObject == b.SceneObject) return;
+        // A fixed order per pair keeps normals, and so the impulses carried between steps, consistent.
+        if (a.Id > b.Id) (a, b) = (b, a);
+        var ba = a.StepBody;
+        var bb = b.StepBody;
+        if (ba is not null && ba == bb) return;
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            if (!PhysicsMath.AabbOverlap(a.BoundsMin, a.BoundsMax, b.BoundsMin, b.BoundsMax) || !ContactGenerator.Overlap(a, b)) return;
+            _triggers.Overlapping(a, b);
+            return;
+        }
+        bool dynA = ba is not null && ba.IsDynamic;
+        bool dynB = bb is not null && bb.IsDynamic;
+        if (!dynA && !dynB) return;
+        if (ba is not null && bb is not null && _joints.Links(ba.Id, bb.Id)) return;
+        int count = ContactGenerator.Collide(a, b, a.SweepMargin + b.SweepMargin + ContactOffset, _manifold);
+        if (count == 0) return;
+        WakeOnImpact(ba, bb);
+        WakeOnImpact(bb, ba);
+        float friction = (a.Friction + b.Friction) * 0.5f;
+        float bounciness = MathF.Max(a.Bounciness, b.Bounciness);
+        _contacts.Add(ba?.SolverIndex ?? 0, bb?.SolverIndex ?? 0, PhysicsMath.PairKey(a.Id, b.Id), _manifold, count, friction, bounciness);
+    }
+
+    /// <summary>A sleeping body wakes when something moving (an awake body or a moving kinematic one) touches it.</summary>
+    private static void WakeOnImpact(Rigidbody? sleeper, Rigidbody? mover)
+    {
+        if (sleeper is null || !sleeper.Sleeping || !sleeper.IsDynamic || mover is null) return;
+        Vector3 v, w;
+        if (mover.IsDynamic)
+        {
+            // A body that was already resting last step is not an impact, whatever this step's gravity added.
+            if (mover.Sleeping || mover.SleepTimer > 0f) return;
+            v = mover.LinearVelocity;
+            w = mover.AngularVelocityValue;
+        }
+        else
+        {
+            v = mover.KinematicVelocity;
+            w = mover.KinematicAngularVelocity;
+        }
+        if (v.LengthSquared() > 4f * SleepIslands.SleepLinearSpeed * SleepIslands.SleepLinearSpeed || w.LengthSquared() > 4f * SleepIslands.SleepAngularSpeed * SleepIslands.SleepAngularSpeed)
+            sleeper.WakeUp();
+    }
+}

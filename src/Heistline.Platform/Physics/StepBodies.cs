@@ -1,0 +1,254 @@
+using System.Numerics;
+using Heistline.Platform.Services;
+
+namespace Heistline.Platform.Physics;
+
+/// <summary>
+/// The bodies and colliders taking part in one step: gathered, given their mass properties, their velocities
+/// and then their poses integrated. Solver index 0 is the static world; a body's solver index is its place
+/// here plus one.
+/// </summary>
+internal sealed class StepBodies
+{
+    private const float MaxLinearSpeed = 500f;
+
+    private readonly Scene _scene;
+    private readonly List<Rigidbody> _bodies;
+    private readonly List<Collider> _colliders;
+    private Collider[] _massColliders = new Collider[64];
+    private int _massCount;
+    private int[] _depthKeys = new int[16];
+    private Rigidbody[] _writeOrder = new Rigidbody[16];
+    private bool _warnedBadPose;
+
+    public StepBodies(Scene scene, List<Rigidbody> bodies, List<Collider> colliders)
+    {
+        _scene = scene;
+        _bodies = bodies;
+        _colliders = colliders;
+    }
+
+    public Rigidbody[] Bodies = new Rigidbody[16];
+    public int Count;
+    public SolverBody[] Solver = new SolverBody[17];
+
+    /// <summary>Colliders that take part in contacts and triggers this step.</summary>
+    public Collider[] Active = new Collider[64];
+    public int ActiveCount;
+
+    public void PrepareBodies(float invDt)
+    {
+        Count = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            body.SolverIndex = -1;
+            if (body.IsDestroyed || !body.SceneObject.ActiveInHierarchy) continue;
+            var t = body.Transform;
+            if (body.HasMoveTarget)
+            {
+                t.Position = body.MoveTarget;
+                body.HasMoveTarget = false;
+            }
+            if (body.HasRotationTarget)
+            {
+                t.Rotation = body.RotationTarget;
+                body.HasRotationTarget = false;
+            }
+            // Something else moved a sleeping body's node (code, a tween, its parent): it must look again.
+            if (body.Sleeping && t.Version != body.SleepVersion) body.WakeUp();
+            var pos = t.Position;
+            var rot = t.Rotation;
+            body.StepPosition = pos;
+            body.StepRotation = rot;
+            if (!body.IsDynamic)
+            {
+                if (body.HasLastPose)
+                {
+                    body.KinematicVelocity = (pos - body.LastPosition) * invDt;
+                    body.KinematicAngularVelocity = AngularVelocityBetween(body.LastRotation, rot, invDt);
+                }
+                else
+                {
+                    body.KinematicVelocity = body.KinematicAngularVelocity = Vector3.Zero;
+                }
+                body.LastPosition = pos;
+                body.LastRotation = rot;
+                body.HasLastPose = true;
+            }
+            body.ColliderVolume = 0f;
+            body.VolumeWeightedCenter = Vector3.Zero;
+            body.InertiaWorld = Mat3.Zero;
+            int depth = 0;
+            for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+            body.Depth = depth;
+            PhysicsMath.EnsureCapacity(ref Bodies, Count + 1);
+            Bodies[Count++] = body;
+            body.SolverIndex = Count;
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float invDt)
+    {
+        var dq = to * Quaternion.Conjugate(from);
+        if (dq.W < 0f) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float sin = axis.Length();
+        if (sin < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sin, dq.W);
+        return axis / sin * (angle * invDt);
+    }
+
+    public void GatherColliders()
+    {
+        ActiveCount = 0;
+        _massCount = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.StepBody = null;
+            if (!c.IsActiveAndEnabled) continue;
+            c.RefreshShape();
+            var body = c.AttachedRigidbody;
+            if (body is not null && body.SolverIndex < 0) body = null;
+            c.StepBody = body;
+            if (body is not null && !c.IsTrigger)
+            {
+                float v = c.Volume;
+                body.ColliderVolume += v;
+                body.VolumeWeightedCenter += c.WorldCenter * v;
+                PhysicsMath.EnsureCapacity(ref _massColliders, _massCount + 1);
+                _massColliders[_massCount++] = c;
+            }
+            if (body is not null && !body.DetectCollisions) continue;
+            PhysicsMath.EnsureCapacity(ref Active, ActiveCount + 1);
+            Active[ActiveCount++] = c;
+        }
+    }
+
+    public void FinishMassProperties()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var b = Bodies[i];
+            b.CenterOfMass = b.ColliderVolume > 0f ? b.VolumeWeightedCenter / b.ColliderVolume : b.StepPosition;
+        }
+        for (int i = 0; i < _massCount; i++)
+        {
+            var c = _massColliders[i];
+            var b = c.StepBody!;
+            if (b.ColliderVolume <= 0f) continue;
+            float m = b.Mass * c.Volume / b.ColliderVolume;
+            var d = c.WorldCenter - b.CenterOfMass;
+            b.InertiaWorld = b.InertiaWorld + c.ShapeInertia(m) + (Mat3.Diagonal(d.LengthSquared()) + Mat3.Outer(d, d) * -1f) * m;
+        }
+        for (int i = 0; i < Count; i++)
+        {
+            var b = Bodies[i];
+            // A body without solid colliders turns like a small ball of its mass.
+            if (b.ColliderVolume <= 0f) b.InertiaWorld = Mat3.Diagonal(0.025f * b.Mass);
+            if (!b.InertiaWorld.TryInvert(out b.InverseInertiaWorld))
+            {
+                float trace = b.InertiaWorld.M11 + b.InertiaWorld.M22 + b.InertiaWorld.M33;
+                b.InverseInertiaWorld = Mat3.Diagonal(trace > 1e-12f ? 3f / trace : 40f / b.Mass);
+            }
+        }
+    }
+
+    public void IntegrateVelocities(float dt, Vector3 gravity)
+    {
+        var g = gravity;
+        for (int i = 0; i < Count; i++)
+        {
+            var b = Bodies[i];
+            if (!b.IsDynamic || b.Sleeping)
+            {
+                b.ClearForces();
+                continue;
+            }
+            var a = b.AccelerationAccumulator + b.ForceAccumulator / b.Mass;
+            if (b.UseGravity) a += g;
+            var v = b.LinearVelocity + a * dt;
+            var w = b.AngularVelocityValue
+                + (b.InverseInertiaWorld.Transform(b.TorqueAccumulator) + b.AngularAccelerationAccumulator) * dt
+                + b.InverseInertiaWorld.Transform(b.PendingAngularImpulse);
+            v *= 1f / (1f + b.Drag * dt);
+            w *= 1f / (1f + b.AngularDrag * dt);
+            b.LinearVelocity = v;
+            b.AngularVelocityValue = PhysicsMath.ClampLength(w, b.MaxAngularVelocity);
+            b.ClearForces();
+        }
+    }
+
+    public void SetUpSolverBodies()
+    {
+        PhysicsMath.EnsureCapacity(ref Solver, Count + 1);
+        Solver[0] = default;
+        for (int i = 0; i < Count; i++)
+        {
+            var b = Bodies[i];
+            ref var s = ref Solver[i + 1];
+            s = default;
+            s.Com = b.CenterOfMass;
+            if (!b.IsDynamic)
+            {
+                s.V = b.KinematicVelocity;
+                s.W = b.KinematicAngularVelocity;
+            }
+            else if (!b.Sleeping)
+            {
+                s.V = b.LinearVelocity;
+                s.W = b.AngularVelocityValue;
+                s.InvMass = 1f / b.Mass;
+                s.InvInertia = b.InverseInertiaWorld;
+            }
+        }
+    }
+
+    public void IntegratePositions(float dt)
+    {
+        int writes = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            var body = Bodies[i];
+            if (!body.IsDynamic || body.Sleeping) continue;
+            ref var s = ref Solver[i + 1];
+            var v = PhysicsMath.ClampLength(s.V, MaxLinearSpeed);
+            var w = PhysicsMath.ClampLength(s.W, body.MaxAngularVelocity);
+            var q = body.StepRotation;
+            var localCom = Vector3.Transform(body.CenterOfMass - body.StepPosition, Quaternion.Conjugate(q));
+            var com = body.CenterOfMass + (v + s.PushV) * dt;
+            var spin = w + s.PushW;
+            var dq = new Quaternion(spin.X, spin.Y, spin.Z, 0f) * q;
+            var nq = Quaternion.Normalize(new Quaternion(q.X + dq.X * 0.5f * dt, q.Y + dq.Y * 0.5f * dt, q.Z + dq.Z * 0.5f * dt, q.W + dq.W * 0.5f * dt));
+            var np = com - Vector3.Transform(localCom, nq);
+            if (!PhysicsMath.IsFinite(np) || !float.IsFinite(nq.W))
+            {
+                if (!_warnedBadPose)
+                {
+                    _warnedBadPose = true;
+                    _scene.Engine.Log.Warning($"physics: {body} reached an invalid pose; its motion was stopped");
+                }
+                body.LinearVelocity = body.AngularVelocityValue = Vector3.Zero;
+                continue;
+            }
+            body.LinearVelocity = v;
+            body.AngularVelocityValue = w;
+            body.StepPosition = np;
+            body.StepRotation = nq;
+            PhysicsMath.EnsureCapacity(ref _writeOrder, writes + 1);
+            PhysicsMath.EnsureCapacity(ref _depthKeys, writes + 1);
+            _writeOrder[writes] = body;
+            _depthKeys[writes] = body.Depth;
+            writes++;
+        }
+        // Parents first, so a child's world pose is set after its parent has moved.
+        Array.Sort(_depthKeys, _writeOrder, 0, writes);
+        for (int i = 0; i < writes; i++)
+        {
+            var body = _writeOrder[i];
+            body.Transform.SetPositionAndRotation(body.StepPosition, body.StepRotation);
+            _writeOrder[i] = null!;
+        }
+    }
+}
