@@ -85,6 +85,7 @@ public sealed class Enemy : Component
     private Action? _arrive;
     private Action? _arriveInGallery;
     private Action<float>? _writeBarWidth;
+    private Func<float>? _readBarWidth;
     private readonly List<Vector3> _waypoints = new();
     private float _pendingDamage;
 
@@ -309,9 +310,8 @@ public sealed class Enemy : Component
             WriteBarWidth(target);
             return;
         }
-        var fill = HealthFill;
         // Aimed at the bar's node, not the sprite, so the fade's kill of the sprite's tweens leaves it running.
-        _healthProgressBar = Scene.Tweens.To(HealthBar, () => fill.Size.X, _writeBarWidth ??= WriteBarWidth, target, HealthBarDuration).SetIgnoreTimeScale();
+        _healthProgressBar = Scene.Tweens.To(HealthBar, _readBarWidth ??= ReadBarWidth, _writeBarWidth ??= WriteBarWidth, target, HealthBarDuration).SetIgnoreTimeScale();
     }
 
     /// <summary>Damage of one shot, clamped to 0 … <see cref="DamageMaxValue"/>.</summary>
@@ -436,6 +436,8 @@ public sealed class Enemy : Component
         weapon.IsKinematic = false;
         weapon.DetectCollisions = true;
     }
+
+    private float ReadBarWidth() => HealthFill.Size.X;
 
     private void WriteBarWidth(float width)
     {
