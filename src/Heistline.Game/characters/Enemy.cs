@@ -66,7 +66,7 @@ public sealed class Enemy : Component
     internal SpriteRenderer[] _healthSprites = [];
     [Required] internal SpriteRenderer? _healthFillProgressBar;
     internal SceneObject[] _skins = [];
-    internal Light? _muzzleLight;
+    internal MuzzleLight? _muzzleLight;
 
     private bool _isLive = true;
     private bool _isRuningOnSecondBattle;

@@ -20,7 +20,7 @@ public sealed class Gun : Component
     [Required] internal ParticleEffect? _muzzle;
 
     /// <summary>The light a shot throws around the muzzle, or none.</summary>
-    internal Light? _muzzleLight;
+    internal MuzzleLight? _muzzleLight;
 
     /// <summary>The laser sight drawn along the shot ray while shown, or none.</summary>
     internal LineRenderer? _aimLine;

@@ -14,7 +14,7 @@ namespace Heistline.Game.Content;
 public static class HeldRifle
 {
     /// <summary>The parts of a held rifle.</summary>
-    public readonly record struct Parts(Transform Root, Transform RightGrip, Transform LeftGrip, Transform Muzzle, ParticleEffect Flash, Light FlashLight, Characters.RifleModel Model);
+    public readonly record struct Parts(Transform Root, Transform RightGrip, Transform LeftGrip, Transform Muzzle, ParticleEffect Flash, Characters.MuzzleLight FlashLight, Characters.RifleModel Model);
 
     /// <summary>Builds a rifle at a local pose under parent, for the hands of rig.</summary>
     public static Parts Build(Scene scene, Transform parent, string name, Vector3 position, Quaternion rotation, HumanoidRig rig)
@@ -40,6 +40,7 @@ public static class HeldRifle
         });
         // Off until a shot lights it for an instant.
         var light = SceneBlocks.PointLight(scene, muzzle, "FlashLight", new(0f, 0f, 0.08f), new Color(1f, 0.8f, 0.45f), 0f, 3.5f);
-        return new Parts(root, rightGrip, model.ForeGrip, muzzle, flash, light, model);
+        var flashLight = light.SceneObject.AddComponent<Characters.MuzzleLight>();
+        return new Parts(root, rightGrip, model.ForeGrip, muzzle, flash, flashLight, model);
     }
 }
