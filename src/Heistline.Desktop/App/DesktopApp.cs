@@ -158,7 +158,7 @@ public sealed class DesktopApp
 
         var notice = new SaveNotice(() => store.SaveProblem);
         if (probe is not null) probe.Notice = () => notice.Text;
-        var loop = new FrameLoop(engine, renderer, ui, input, keys, shake, probe, dataFolder, log, _options) { Notice = notice };
+        var loop = new FrameLoop(engine, renderer, ui, input, keys, shake, probe, dataFolder, log, _options, _setup) { Notice = notice };
         int code = loop.Run();
         store.Flush();
         log.Info("closed");

@@ -23,6 +23,7 @@ public sealed class FrameLoop
     private readonly string _dataFolder;
     private readonly ILog _log;
     private readonly DesktopOptions _options;
+    private readonly IGameSetup _setup;
     private readonly PauseOverlay _overlay = new();
     private readonly FrameClock _clock = new();
     private int _appliedFrameRate = int.MinValue;
@@ -32,8 +33,9 @@ public sealed class FrameLoop
 
     /// <summary>A loop over the given parts of an open window.</summary>
     public FrameLoop(Engine engine, SceneRenderer renderer, UiRenderer ui, RaylibInputSource input, KeyboardQueue keys, CameraShake shake, UiProbe? probe,
-        string dataFolder, ILog log, DesktopOptions options)
+        string dataFolder, ILog log, DesktopOptions options, IGameSetup setup)
     {
+        _setup = setup;
         _engine = engine;
         _renderer = renderer;
         _ui = ui;
@@ -66,7 +68,7 @@ public sealed class FrameLoop
             if (_keys.WasPressed(KeyboardKey.Escape))
             {
                 if (_overlay.Visible) Resume();
-                else _overlay.Show();
+                else _overlay.Show(_setup.CanRestart(_engine));
             }
 
             int width = Raylib.GetScreenWidth();
@@ -80,11 +82,11 @@ public sealed class FrameLoop
                     break;
                 case PauseOverlay.Choice.Restart:
                     Resume();
-                    var name = _engine.Scenes.Active?.Name;
-                    if (name is not null && _engine.Scenes.IsRegistered(name))
+                    // The level may have ended while the menu showed; then there is nothing to restart.
+                    if (_setup.CanRestart(_engine))
                     {
-                        _log.Info($"restarting scene {name}");
-                        _engine.Scenes.LoadImmediately(name);
+                        _log.Info($"restarting scene {_engine.Scenes.Active?.Name}");
+                        _setup.Restart(_engine);
                     }
                     break;
                 case PauseOverlay.Choice.Quit:
@@ -128,6 +130,7 @@ public sealed class FrameLoop
             bool last = _options.Frames is int n && FramesDrawn >= n;
             if (last && _options.ScreenshotPath is not null && !Capture(Path.GetFullPath(_options.ScreenshotPath))) code = ExitCodes.Failure;
             if (screenshotKey) Capture(NewScreenshotPath());
+            CaptureKeyGuard.Hold();
             Raylib.EndDrawing();
             if (firstOfScene && scene is not null)
                 _log.Info($"scene {scene.Name} first drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");

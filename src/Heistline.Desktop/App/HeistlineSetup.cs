@@ -1,4 +1,5 @@
 using Heistline.Game.Content.Levels;
+using Heistline.Game.Flow;
 using Heistline.Platform;
 
 namespace Heistline.Desktop.App;
@@ -12,5 +13,14 @@ public sealed class HeistlineSetup : IGameSetup
         GameSetup.Register(engine, launch.DebugKeys);
         ContentRegistry.RegisterAll(engine);
         return GameSetup.BootSceneName;
+    }
+
+    /// <summary>Only a level being played can be restarted: on the start screen there is nothing to redo, and after its end the medals are already banked.</summary>
+    public bool CanRestart(Engine engine) => GameplayController.HasInstance && GameplayController.Instance.IsLevelRunning;
+
+    /// <summary>Gives the running level up as failed and loads it afresh.</summary>
+    public void Restart(Engine engine)
+    {
+        if (CanRestart(engine)) GameplayController.Instance.AbandonLevel();
     }
 }

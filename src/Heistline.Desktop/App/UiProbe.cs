@@ -87,10 +87,10 @@ public sealed class UiProbe
         _body.Append("overlay ").Append(overlay.Visible ? "shown" : "hidden").Append('\n');
         if (overlay.Visible)
         {
-            for (int i = 0; i < PauseOverlay.ButtonCount; i++)
+            for (int i = 0; i < overlay.ButtonCount; i++)
             {
-                var r = PauseOverlay.ButtonRect(i, w, h);
-                _body.Append(CultureInfo.InvariantCulture, $"button {(int)r.X} {(int)r.Y} {(int)r.Width} {(int)r.Height} {PauseOverlay.LabelOf(i)}\n");
+                var r = overlay.ButtonRect(i, w, h);
+                _body.Append(CultureInfo.InvariantCulture, $"button {(int)r.X} {(int)r.Y} {(int)r.Width} {(int)r.Height} {overlay.LabelOf(i)}\n");
             }
         }
         if (Notice?.Invoke() is string notice) _body.Append("notice ").Append(notice.Replace("\n", "\\n")).Append('\n');

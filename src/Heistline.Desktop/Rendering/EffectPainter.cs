@@ -251,7 +251,7 @@ public sealed class EffectPainter
         {
             var fx = effects[i];
             if (!fx.IsVisible || fx.Additive != additive || fx.DrawOverUi != overUi) continue;
-            uint texture = _textures.Get(fx.Picture ?? _softDot).Id;
+            uint texture = _textures.GetMipmapped(fx.Picture ?? _softDot).Id;
             float stretch = fx.VelocityStretch;
             var particles = fx.Particles;
             Rlgl.Begin(DrawMode.Quads);

@@ -10,6 +10,7 @@ public sealed class TextureCache : IDisposable
     {
         public Texture2D Texture;
         public int Version;
+        public bool Mipmapped;
     }
 
     private readonly Dictionary<Picture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -26,6 +27,7 @@ public sealed class TextureCache : IDisposable
             {
                 fixed (byte* p = picture.Pixels) Raylib.UpdateTexture(e.Texture, p);
                 e.Version = picture.Version;
+                if (e.Mipmapped) Raylib.GenTextureMipmaps(ref e.Texture);
             }
             return e.Texture;
         }
@@ -46,6 +48,23 @@ public sealed class TextureCache : IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _entries[picture] = new Entry { Texture = tex, Version = picture.Version };
         return tex;
+    }
+
+    /// <summary>
+    /// The texture of picture with mipmaps and trilinear filtering, for pictures drawn at many sizes
+    /// (particles): without them a large picture drawn small shimmers and shows jagged edges.
+    /// </summary>
+    public Texture2D GetMipmapped(Picture picture)
+    {
+        Get(picture);
+        var e = _entries[picture];
+        if (!e.Mipmapped)
+        {
+            Raylib.GenTextureMipmaps(ref e.Texture);
+            Raylib.SetTextureFilter(e.Texture, TextureFilter.Trilinear);
+            e.Mipmapped = true;
+        }
+        return e.Texture;
     }
 
     /// <inheritdoc />

@@ -26,8 +26,16 @@ public sealed class MedalsForLevel : Component, ILevelMedals
     private const float BurstDelay = 1.25f;
     private const float PullDelay = 1.7f;
     private const int MaxBurstCoins = 25;
-    private const int PulledCoins = 20;
+    // Every coin of the burst flies home: a coin left to its own flight hangs over the screens below.
+    private const int PulledCoins = MaxBurstCoins;
     private const float CoinFollowSpeed = 6f;
+    // The balance has counted up this long after the pull starts; no coin outlives it.
+    private const float CoinsGoneAfterPull = 0.7f;
+    // A coin this close to the icon, as a share of the icon's height, has landed and goes.
+    private const float LandingShare = 0.3f;
+    // The icon bumps as coins land, no more often than this.
+    private const float LandingPulseScale = 1.18f;
+    private const float LandingPulseHalf = 0.06f;
 
     /// <summary>The level counter's transparency.</summary>
     internal CanvasGroup? _medalsCanvasGroup;
@@ -43,6 +51,8 @@ public sealed class MedalsForLevel : Component, ILevelMedals
 
     private float _medalsCount;
     private bool _started;
+    private float _pullLeft;
+    private float _pulseWait;
     private readonly Particle[] _particles = new Particle[PulledCoins];
     private Tween _medalsCounterTween;
 #pragma warning disable IDE1006 // the designers' own name, kept as written
@@ -93,7 +103,13 @@ public sealed class MedalsForLevel : Component, ILevelMedals
             coins.Play();
             StartCount(_medalsCount, 0f);
         }, this);
-        Scene.Tweens.DelayedCall(PullDelay, () => _started = true, this);
+        Scene.Tweens.DelayedCall(PullDelay, StartPull, this);
+    }
+
+    private void StartPull()
+    {
+        _started = true;
+        _pullLeft = CoinsGoneAfterPull;
     }
 
     protected override void OnFirstActivate()
@@ -110,17 +126,51 @@ public sealed class MedalsForLevel : Component, ILevelMedals
         var icon = RequiredReference.Of(_totalMedalsIcon, this, nameof(_totalMedalsIcon));
 
         var goal = icon.Position;
-        if (coins.SimulationSpace != ParticleSimulationSpace.World) goal = coins.Transform.InverseTransformPoint(goal);
+        float landing = LandingShare * IconHeight(icon);
+        if (coins.SimulationSpace != ParticleSimulationSpace.World)
+        {
+            goal = coins.Transform.InverseTransformPoint(goal);
+            float scale = coins.Transform.LossyScale.Y;
+            if (MathF.Abs(scale) > 1e-12f) landing /= MathF.Abs(scale);
+        }
         float t = Time.DeltaTime * CoinFollowSpeed;
+        _pullLeft -= Time.DeltaTime;
+        _pulseWait -= Time.DeltaTime;
+        bool landed = false;
 
         int n = coins.GetParticles(_particles);
         for (int i = 0; i < n; i++)
         {
+            ref var coin = ref _particles[i];
             // A homing coin stops falling: left to its gravity it would hang below the icon.
-            _particles[i].Velocity = Vector3.Zero;
-            _particles[i].Position = MathUtil.Lerp(_particles[i].Position, goal, t);
+            coin.Velocity = Vector3.Zero;
+            coin.Position = MathUtil.Lerp(coin.Position, goal, t);
+            if (Vector3.Distance(coin.Position, goal) <= landing)
+            {
+                coin.RemainingLifetime = 0f;
+                landed = true;
+            }
+            else if (coin.RemainingLifetime > _pullLeft) coin.RemainingLifetime = MathF.Max(_pullLeft, 0f);
         }
         coins.SetParticles(_particles, n);
+        if (landed && _pulseWait <= 0f) PulseIcon(icon);
+    }
+
+    private void PulseIcon(Transform icon)
+    {
+        _pulseWait = LandingPulseHalf * 2f;
+        icon.KillTweens();
+        icon.LocalScale = Vector3.One;
+        Scene.Tweens.Sequence()
+            .Append(icon.ScaleTo(LandingPulseScale, LandingPulseHalf).SetEase(Ease.OutSine))
+            .Append(icon.ScaleTo(1f, LandingPulseHalf).SetEase(Ease.InSine));
+    }
+
+    // The icon's height in world units, as drawn now.
+    private static float IconHeight(Transform icon)
+    {
+        var rect = icon.SceneObject.GetComponent<RectTransform>();
+        return rect is null ? 0f : rect.Rect.Height * MathF.Abs(icon.LossyScale.Y);
     }
 
     private void StartCount(float from, float to)

@@ -97,6 +97,8 @@ public sealed class UpgradeUiElement : Component
 
     private void Purchase()
     {
+        var startScreen = RequiredReference.Of(SceneObject.GetComponentInParent<TapToStart>(true), this, "start screen above the card");
+        if (!startScreen.PressCounts) return;
         int balance = PlayerPrefsController.Medals;
         if (balance < price || UpgradeSystem.Instance.GetUpgradeLevel(CharacterType.Main, _upgradeType) >= UpgradeSystem.MaxUpgradeLevel) return;
         // Paid and raised in one write: a crash in between must not take the medals without the level.
@@ -108,7 +110,6 @@ public sealed class UpgradeUiElement : Component
         // Quitting right after a purchase must lose neither the medals nor the level.
         Engine.Services.Store.Flush();
 
-        var startScreen = RequiredReference.Of(SceneObject.GetComponentInParent<TapToStart>(true), this, "start screen above the card");
         startScreen.UpdateTotalMedals();
         startScreen.UpdateUpgrade();
     }

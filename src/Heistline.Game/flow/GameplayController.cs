@@ -55,6 +55,8 @@ public sealed class GameplayController : Component
     private Sequence _heartHaptic = default;
     // Set by the first end screen shown; from then on the timeline never runs again in this scene.
     private bool _isLevelEnded;
+    // Set by the start screen's tap: only a started level can be won, lost by abandoning, or restarted.
+    private bool _isLevelStarted;
 
     private readonly List<Image> _hitMarkerImages = new();
     private Action? _transferWinMedals;
@@ -134,6 +136,35 @@ public sealed class GameplayController : Component
 
     /// <summary>The bomb-planting minigame's component, if the level has one.</summary>
     public Component? BombsPlanting => _bombsPlanting;
+
+    /// <summary>True once the start screen's tap has started the level.</summary>
+    public bool IsLevelStarted => _isLevelStarted;
+
+    /// <summary>True while the level is being played: started and not yet won, lost or abandoned.</summary>
+    public bool IsLevelRunning => _isLevelStarted && !_isLevelEnded;
+
+    /// <summary>Starts the level behind the start screen: the start event goes out and the timeline runs. Only the first call counts.</summary>
+    public void StartLevel()
+    {
+        if (_isLevelStarted || _isLevelEnded) return;
+        _isLevelStarted = true;
+        AnalyticsManager.LevelStart();
+        SetPause(false);
+    }
+
+    /// <summary>
+    /// Gives up the running level and loads it afresh (a restart from the pause menu). Reported as the
+    /// level's fail so every start has an end; the medals of the abandoned run are not banked.
+    /// </summary>
+    public void AbandonLevel()
+    {
+        if (!IsLevelRunning) return;
+        _isLevelEnded = true;
+        _isPlayTimeline = false;
+        _heartHaptic.Kill();
+        AnalyticsManager.LevelFail();
+        LevelManager.LoadCurrentLevel();
+    }
 
     /// <summary>Stops or resumes the timeline; once the level has ended a resume does nothing.</summary>
     public void SetPause(bool pause)

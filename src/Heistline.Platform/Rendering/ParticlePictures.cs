@@ -1,9 +1,15 @@
+using System.Numerics;
+
 namespace Heistline.Platform.Rendering;
 
 /// <summary>Small pictures drawn once by code for particle looks; shared, never edit their pixels.</summary>
 public static class ParticlePictures
 {
-    private const int Size = 32;
+    // Large enough that a coin or star filling a tenth of a big window is still drawn from more pixels than it covers.
+    private const int Size = 128;
+
+    // Edges fade over about two texels: smooth at any size the picture is drawn at, never blurred.
+    private const float EdgeWidth = 4f / Size;
 
     private static readonly Lazy<Picture> SoftDotPicture = new(() => Draw("particle-soft-dot", SoftDotAlpha, Color.White));
     private static readonly Lazy<Picture> StarPicture = new(() => Draw("particle-star", StarAlpha, Color.White));
@@ -32,6 +38,9 @@ public static class ParticlePictures
         return p;
     }
 
+    // Coverage of a shape at signed distance d inside its edge (positive inside).
+    private static float Cover(float d) => Math.Clamp(d / EdgeWidth + 0.5f, 0f, 1f);
+
     private static float SoftDotAlpha(float u, float v)
     {
         float r = MathF.Sqrt(u * u + v * v);
@@ -39,16 +48,42 @@ public static class ParticlePictures
         return a <= 0f ? 0f : a * a * (3f - 2f * a);
     }
 
+    // The star's outline: five points on the outer radius, the notches between them on the inner one.
+    private const float StarOuter = 0.9f;
+    private const float StarInner = 0.38f;
+    private static readonly Vector2[] StarOutline = MakeStarOutline();
+
+    private static Vector2[] MakeStarOutline()
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float angle = MathF.PI * i / 5f;
+            float r = i % 2 == 0 ? StarOuter : StarInner;
+            points[i] = new Vector2(MathF.Sin(angle) * r, MathF.Cos(angle) * r);
+        }
+        return points;
+    }
+
     private static float StarAlpha(float u, float v)
     {
-        float r = MathF.Sqrt(u * u + v * v);
-        float angle = MathF.Atan2(u, v);
-        // Radius of the star's outline at this angle: five points between an inner and an outer radius.
-        float sector = MathF.Abs(MathUtil.Repeat(angle / (2f * MathF.PI / 5f) + 0.5f, 1f) - 0.5f) * 2f;
-        float edge = MathUtil.Lerp(0.95f, 0.4f, sector);
-        float body = Math.Clamp((edge - r) * 12f, 0f, 1f);
-        float glow = Math.Clamp(1f - r, 0f, 1f) * 0.35f;
-        return MathF.Max(body, glow);
+        var p = new Vector2(u, v);
+        // Signed distance to the star's straight edges: crisp points, smooth over a texel and a half.
+        float nearest = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = StarOutline.Length - 1; i < StarOutline.Length; j = i++)
+        {
+            Vector2 a = StarOutline[j], b = StarOutline[i];
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
+            if ((a.Y > v) != (b.Y > v) && u < a.X + (v - a.Y) / (b.Y - a.Y) * ab.X) inside = !inside;
+        }
+        float body = Cover(inside ? nearest : -nearest);
+        // A faint glow round the body, fading out well inside the picture so no square edge ever shows.
+        float r = p.Length();
+        float glow = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 2f) * 0.3f;
+        return body + glow * (1f - body);
     }
 
     private static Picture DrawCoin()
@@ -60,10 +95,13 @@ public static class ParticlePictures
                 float u = (x + 0.5f) / Size * 2f - 1f;
                 float v = 1f - (y + 0.5f) / Size * 2f;
                 float r = MathF.Sqrt(u * u + v * v);
-                float alpha = Math.Clamp((0.95f - r) * 16f, 0f, 1f);
-                float shade = r > 0.75f ? 0.7f : 1f - 0.15f * r;
-                float highlight = Math.Clamp(1f - MathF.Sqrt((u + 0.35f) * (u + 0.35f) + (v - 0.35f) * (v - 0.35f)) * 3f, 0f, 1f) * 0.3f;
-                float c = Math.Min(1f, shade + highlight);
+                float alpha = Cover(0.94f - r);
+                // A darker rim, a bright face and a thin inner ring, each edge smoothed like the outline.
+                float face = Cover(0.74f - r);
+                float ring = Cover(0.62f - r) * (1f - Cover(0.56f - r));
+                float shade = MathUtil.Lerp(0.68f, 1f - 0.12f * r, face) - 0.22f * ring;
+                float highlight = Math.Clamp(1f - MathF.Sqrt((u + 0.32f) * (u + 0.32f) + (v - 0.32f) * (v - 0.32f)) * 2.6f, 0f, 1f) * 0.35f * face;
+                float c = Math.Clamp(shade + highlight, 0f, 1f);
                 p.SetPixel(x, y, new Color(c, c, c, alpha));
             }
         p.Touch();

@@ -23,6 +23,8 @@ public sealed class FightSmokeTests
         var xdo = new Xdo(_display.Display!);
         var window = Probe.Rect(probe.WaitFor(l => l.StartsWith("window "), Timeout, game, "the window"));
         var start = Probe.Rect(probe.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" TAP TO START"), Timeout, game, "the start screen"));
+        // A press in the start screen's first moments is taken for a stray one; a player looks first.
+        Thread.Sleep(800);
         xdo.Press(window.X + start.X + start.W / 2, window.Y + start.Y + start.H / 2);
         return (game, probe, xdo, window);
     }

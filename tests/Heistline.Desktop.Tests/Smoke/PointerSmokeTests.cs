@@ -28,21 +28,23 @@ public sealed class PointerSmokeTests
         xdo.Key("Escape");
         probe.WaitFor(l => l == "overlay shown", Timeout, game, "the pause overlay");
 
-        var quit = Probe.Rect(probe.WaitFor(l => l.StartsWith("button ") && l.EndsWith(" Quit"), Timeout, game, "the Quit button"));
+        var quit = Probe.Rect(probe.WaitFor(l => l.StartsWith("button ") && l.EndsWith(" QUIT"), Timeout, game, "the Quit button"));
         xdo.Press(window.X + quit.X + quit.W / 2, window.Y + quit.Y + quit.H / 2);
 
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
     [SkippableFact]
-    public void The_engine_screen_follows_a_resized_window_and_F12_saves_that_frame_into_the_data_folder()
+    public void The_engine_screen_follows_a_resized_window_and_F12_saves_that_frame_into_the_data_folder_only()
     {
         Skip.If(_display.SkipReason is not null, _display.SkipReason);
         Skip.If(Xdo.SkipReason is not null, Xdo.SkipReason);
         using var dir = new TempFolder();
         var data = dir.File("data");
+        var here = dir.File("cwd");
+        Directory.CreateDirectory(here);
         var probe = new Probe(dir.File("probe.txt"));
-        using var game = GameProcess.Start(_display.Display, "--showcase", "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", data);
+        using var game = GameProcess.StartIn(here, _display.Display, "--showcase", "--size", "960x540", "--probe", dir.File("probe.txt"), "--data-dir", data);
         var xdo = new Xdo(_display.Display!);
         probe.WaitFor(l => l == "screen 960 540", Timeout, game, "the starting size");
 
@@ -62,6 +64,9 @@ public sealed class PointerSmokeTests
         }
         Assert.Single(shots);
         Thread.Sleep(300);
+        // One press, one picture: nothing lands in the folder the game was started from.
+        Assert.Single(Directory.GetFiles(data, "*.png"));
+        Assert.Empty(Directory.GetFiles(here, "*.png"));
         var png = PngImage.Load(shots[0]);
         Assert.Equal((480, 800), (png.Width, png.Height));
         Assert.True(png.DistinctColors() > 100);

@@ -39,11 +39,19 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with args; display null means no display at all.</summary>
     public static GameProcess Start(string? display, params string[] args) => StartWith(new Dictionary<string, string?>(), display, args);
 
+    /// <summary>Starts the game with args in a working folder (null: the test's own).</summary>
+    public static GameProcess StartIn(string? workingDirectory, string? display, params string[] args) =>
+        Launch(new Dictionary<string, string?>(), display, args, workingDirectory);
+
     /// <summary>Starts the game with extra environment values (null removes one) after the display settings.</summary>
-    public static GameProcess StartWith(IReadOnlyDictionary<string, string?> environment, string? display, params string[] args)
+    public static GameProcess StartWith(IReadOnlyDictionary<string, string?> environment, string? display, params string[] args) =>
+        Launch(environment, display, args, null);
+
+    private static GameProcess Launch(IReadOnlyDictionary<string, string?> environment, string? display, string[] args, string? workingDirectory)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
+            WorkingDirectory = workingDirectory ?? "",
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,

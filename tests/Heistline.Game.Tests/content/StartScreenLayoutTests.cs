@@ -16,6 +16,7 @@ public sealed class StartScreenLayoutTests : EndToEndTest
         Launch(store, width, height);
         Bot.Frames(2);
         var start = Bot.Scene.FindComponent<TapToStart>()!;
+        Bot.WaitUntil(() => start.IsSettled, 2f, "the start screen to settle");
 
         // A tap on a card's face, off its button, is swallowed by the card.
         var card = start.SceneObject.Transform.Find("UpgradeDamage")!.SceneObject.GetComponent<Image>()!;

@@ -13,6 +13,7 @@ public sealed class DamagedNumbersTests : GameTest
         RegisterEmptyLevelScenes();
         var rig = new LevelRig(Engine).Load();
         rig.Frame();
+        rig.WaitForStartScreen();
         return rig;
     }
 

@@ -178,10 +178,46 @@ public sealed class MedalsTests : GameTest
         Assert.Equal("0", frames[^1].Counter);
         Assert.Equal(25, rig.Coins.BurstCount);
 
-        // From 2.0 s twenty of the 25 coins home in on the balance icon; the rest fly on.
+        // From 2.0 s every coin homes in on the balance icon and lands there; none outlives the count-up.
         Assert.Equal(0, frames[FirstIndex(frames, f => f.Coins > 0)].AtIcon);
-        Assert.Equal(25, frames[^1].Coins);
-        Assert.Equal(20, frames[^1].AtIcon);
+        Assert.Equal(0, frames[FirstIndex(frames, f => f.Progress == "1/5") + 1].Coins);
+        Assert.Equal(0, frames[^1].Coins);
+    }
+
+    // The coins fly to the icon the player sees, whatever the window's shape; none is left hanging over the screens.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(900, 600)]
+    [InlineData(1920, 1080)]
+    public void Every_coin_lands_on_the_balance_icon_on_screen_and_is_gone_when_the_count_up_ends(int width, int height)
+    {
+        Engine.Screen.Resize(width, height);
+        var rig = StartLevel(medals: 50);
+        rig.LevelMedals.IncrementMedal(40f);
+        Engine.RunFor(3.5f);
+
+        rig.Controller.Win();
+        var icon = rig.TotalIcon.SceneObject.GetComponent<Heistline.Platform.UI.RectTransform>()!;
+        var frames = Record(rig, 3f, () =>
+        {
+            var target = icon.ScreenCenter;
+            float far = 0f;
+            foreach (var p in rig.Coins.Particles)
+            {
+                var s = rig.MainCamera.WorldToScreenPoint(rig.Coins.WorldPositionOf(p));
+                far = MathF.Max(far, Vector2.Distance(new Vector2(s.X, s.Y), target));
+            }
+            return (Coins: rig.Coins.ParticleCount, Far: far, Reach: icon.ScreenRect.Height * 0.5f, Counted: rig.TotalText.Content == "90");
+        });
+
+        Assert.Equal(25, frames.Max(f => f.Coins));
+        // Half a second into the pull every coin still flying is over the icon, not beside or below it.
+        var late = frames[(int)(2.55f / Dt)];
+        Assert.True(late.Coins == 0 || late.Far <= late.Reach, $"a coin flies {late.Far:0} px from the icon's centre");
+        int counted = FirstIndex(frames, f => f.Counted);
+        Assert.True(counted >= 0, "the balance never counted up");
+        Assert.All(frames.Skip(counted + 1), f => Assert.Equal(0, f.Coins));
     }
 
     [Fact]

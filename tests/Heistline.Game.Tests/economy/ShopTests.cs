@@ -1,3 +1,4 @@
+using System.Numerics;
 using Enums;
 using Heistline.Platform.Services;
 using Heistline.Platform.Services.Fakes;
@@ -14,6 +15,7 @@ public sealed class ShopTests : GameTest
         Store.SetInt("Medals", medals);
         var rig = new LevelRig(Engine).Load();
         rig.Frame();
+        rig.WaitForStartScreen();
         return rig;
     }
 
@@ -151,6 +153,7 @@ public sealed class ShopTests : GameTest
             StartProcess(store);
             var rig = new LevelRig(Engine).Load();
             rig.Frame();
+            rig.WaitForStartScreen();
 
             rig.Pointer.Press(rig.Elements[3].Buy.RectTransform.ScreenCenter);
             rig.Frame();
@@ -167,5 +170,65 @@ public sealed class ShopTests : GameTest
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
+    }
+
+    public enum StrayPress
+    {
+        HeldFromBefore,
+        FirstFrame,
+        WithinTheFirstMoments,
+    }
+
+    // The second press of a quick double click on the screen before lands here; it must neither start the level nor buy.
+    [Theory]
+    [InlineData(StrayPress.HeldFromBefore, false)]
+    [InlineData(StrayPress.HeldFromBefore, true)]
+    [InlineData(StrayPress.FirstFrame, false)]
+    [InlineData(StrayPress.FirstFrame, true)]
+    [InlineData(StrayPress.WithinTheFirstMoments, false)]
+    [InlineData(StrayPress.WithinTheFirstMoments, true)]
+    public void A_press_that_began_before_the_start_screen_settled_neither_starts_nor_buys(StrayPress press, bool onShopCard)
+    {
+        Store.SetInt("Medals", 300);
+        var rig = new LevelRig(Engine).Load();
+        var away = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.9f);
+        if (press == StrayPress.HeldFromBefore)
+        {
+            // Held down on the scene before, through its replacement.
+            rig.Pointer.Press(away);
+            rig.Frame();
+            Engine.Scenes.LoadImmediately("Level1");
+        }
+        Vector2 at = onShopCard ? rig.Elements[0].Buy.RectTransform.ScreenCenter : away;
+        switch (press)
+        {
+            case StrayPress.HeldFromBefore:
+                rig.Pointer.MoveTo(at);
+                rig.Frames(3);
+                break;
+            case StrayPress.FirstFrame:
+                rig.Pointer.Press(at);
+                rig.Frame();
+                break;
+            case StrayPress.WithinTheFirstMoments:
+                rig.Frames(10);
+                rig.Pointer.Press(at);
+                rig.Frame();
+                break;
+        }
+        rig.Pointer.Release();
+        rig.Frames(3);
+
+        Assert.False(LevelStarted);
+        Assert.False(rig.Controller.IsPlayTimeline);
+        Assert.True(rig.Start.SceneObject.ActiveSelf);
+        Assert.Equal(300, Store.GetInt("Medals"));
+
+        // The player who then looks and taps is served at once.
+        rig.WaitForStartScreen();
+        if (onShopCard) rig.Tap(rig.Elements[0].Buy);
+        else rig.TapToStartLevel();
+        Assert.Equal(onShopCard ? 200 : 300, Store.GetInt("Medals"));
+        Assert.Equal(!onShopCard, LevelStarted);
     }
 }

@@ -29,4 +29,25 @@ public sealed class DebugKeysTests : EndToEndTest
         Assert.Equal(debugKeys ? 1 : 0, completes);
         Assert.Equal(0, Store.GetInt("Medals"));
     }
+
+    [Fact]
+    public void W_on_the_start_screen_neither_wins_nor_reports_a_completion()
+    {
+        Launch(debugKeys: true);
+        Bot.WaitUntil(() => Bot.Scene.FindComponent<TapToStart>() is { SceneObject.ActiveInHierarchy: true }, 2f, "the start screen");
+        Bot.Wait(1f);
+
+        ((ScriptedInput)Engine.Input.Source).TapKey(Key.W);
+        Bot.Wait(1f);
+
+        Assert.False(Bot.Scene.FindComponent<WinScreen>()!.SceneObject.ActiveInHierarchy);
+        Assert.True(Bot.Scene.FindComponent<TapToStart>()!.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(((RecordingAnalytics)Engine.Services.Analytics).Events, e => e.Status == ProgressionStatus.Complete);
+
+        // The level, once started, is won by W as before.
+        Bot.TapToStart();
+        ((ScriptedInput)Engine.Input.Source).TapKey(Key.W);
+        Bot.Wait(1f);
+        Assert.True(Bot.Scene.FindComponent<WinScreen>()!.SceneObject.ActiveInHierarchy);
+    }
 }

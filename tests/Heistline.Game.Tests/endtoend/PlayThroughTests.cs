@@ -75,14 +75,14 @@ public sealed class PlayThroughTests : EndToEndTest
         Bot.WaitUntil(() => popup.SceneObject.ActiveInHierarchy, 4f, "the new-location popup");
         var picture = popup.SceneObject.Transform.Find("Card")!.Find("Location")!.SceneObject.GetComponent<Heistline.Platform.UI.Image>()!.Picture;
         Assert.Same(Engine.Resources.Load<Picture>("Location2"), picture);
-        Assert.Equal("5/5", Bot.Scene.Find("WinScreen")!.Transform.Find("LocationProgress")!.Find("Counter")!.SceneObject.GetComponent<Heistline.Platform.UI.Text>()!.Content);
+        Assert.Equal("5/5", Bot.Scene.FindComponent<WinScreen>()!._couterNextLocation!.Content);
 
         // The continue button sits under the popup: it cannot be reached until the popup is closed.
         var continueCentre = Bot.FindButton(WinScreenBuilder.ContinueLabel)!.RectTransform.ScreenCenter;
         Assert.NotEqual("Continue", Bot.Scene.Ui.ButtonAt(continueCentre)?.SceneObject.Name);
         Bot.WaitAndTapButton("OPEN", 2f);
         Bot.WaitUntil(() => !popup.SceneObject.ActiveInHierarchy, 1f, "the popup to close");
-        var unlocked = Bot.Scene.Find("WinScreen")!.Transform.Find("LocationProgress")!.Find("Unlocked")!;
+        var unlocked = Bot.Scene.FindComponent<WinScreen>()!._newLocationUnlockedText!.Transform;
         Assert.True(unlocked.SceneObject.ActiveInHierarchy);
 
         Bot.TapButton(WinScreenBuilder.ContinueLabel);

@@ -89,7 +89,7 @@ public sealed class PlayerBot
     /// <summary>Taps the start screen above the shop, where nothing but the tap area is.</summary>
     public void TapToStart()
     {
-        WaitUntil(() => Scene.FindComponent<TapToStart>() is { SceneObject.ActiveInHierarchy: true }, 2f, "the start screen");
+        WaitUntil(() => Scene.FindComponent<TapToStart>() is { SceneObject.ActiveInHierarchy: true, IsSettled: true }, 2f, "the start screen");
         Tap(new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.75f));
     }
 

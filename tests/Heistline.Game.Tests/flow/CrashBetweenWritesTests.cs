@@ -53,6 +53,7 @@ public sealed class CrashBetweenWritesTests : GameTest
         Store.SetInt("Medals", 150);
         var rig = new LevelRig(Engine).Load();
         rig.Frame();
+        rig.WaitForStartScreen();
         var before = Pick(Store.SavedCopy(), PurchaseKeys);
 
         Store.SavesBeforeCrash = Store.SaveCount + savesBeforeCrash;

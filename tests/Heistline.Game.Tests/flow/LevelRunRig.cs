@@ -55,8 +55,12 @@ public sealed class LevelRunRig
         return this;
     }
 
-    /// <summary>Starts the level as the player does: the tap on the start screen's button.</summary>
-    public void TapStart() => Tap(ScreenCentre);
+    /// <summary>Starts the level as the player does: a look at the start screen, then the tap on its button.</summary>
+    public void TapStart()
+    {
+        for (int i = 0; i < 120 && !TapToStart.IsSettled; i++) Engine.Frame(Dt);
+        Tap(ScreenCentre);
+    }
 
     public Vector2 ScreenCentre => new(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
 

@@ -135,8 +135,18 @@ public sealed class LevelRig
 
     public void Tap(Component ui) => Tap(ui.GetComponent<RectTransform>()!.ScreenCenter);
 
-    /// <summary>Taps the start area away from the shop.</summary>
-    public void TapToStartLevel() => Tap(new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.9f));
+    /// <summary>Taps the start area away from the shop, once the start screen takes presses.</summary>
+    public void TapToStartLevel()
+    {
+        WaitForStartScreen();
+        Tap(new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.9f));
+    }
+
+    /// <summary>Lets the start screen settle, as a player looks at it before pressing.</summary>
+    public void WaitForStartScreen()
+    {
+        for (int i = 0; i < 120 && Start.SceneObject.ActiveInHierarchy && !Start.IsSettled; i++) Frame();
+    }
 
     public void CompleteAll()
     {

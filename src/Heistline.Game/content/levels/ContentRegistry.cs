@@ -43,6 +43,7 @@ public static class ContentRegistry
         painters.Add(UiPictures.Bar);
         painters.Add(UiPictures.Panel);
         painters.Add(UiPictures.Lock);
+        painters.Add(UiPictures.OpenLock);
         painters.Add(UiPictures.BloodSplash);
         painters.Add(UiPictures.EnemyMarker);
         painters.Add(UiPictures.Glow);

@@ -21,6 +21,9 @@ public static class PictureNames
     /// <summary>A padlock for the location unlock effect.</summary>
     public const string Lock = "UiLock";
 
+    /// <summary>An open padlock, for what has just been unlocked.</summary>
+    public const string OpenLock = "UiOpenLock";
+
     /// <summary>A red vignette for the blood splash.</summary>
     public const string BloodSplash = "UiBloodSplash";
 

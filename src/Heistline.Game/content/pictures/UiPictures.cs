@@ -91,6 +91,29 @@ public static class UiPictures
         return End(b);
     }
 
+    /// <summary>An open padlock: the gold body with its steel shackle lifted clear on one side.</summary>
+    public static Picture OpenLock()
+    {
+        var b = Begin(PictureNames.OpenLock, 128, 128);
+        // The shackle as a lifted arch: the left leg still in the body, the right one free above it.
+        const int Segments = 16;
+        Span<Vector2> arch = stackalloc Vector2[Segments + 3];
+        arch[0] = new(36, 66);
+        for (int i = 0; i <= Segments; i++)
+        {
+            float a = MathF.PI * i / Segments;
+            arch[i + 1] = new(64 - 28 * MathF.Cos(a), 30 - 28 * MathF.Sin(a));
+        }
+        arch[Segments + 2] = new(92, 42);
+        for (int i = 0; i + 1 < arch.Length; i++) b.Line(arch[i], arch[i + 1], 14, Outline);
+        for (int i = 0; i + 1 < arch.Length; i++) b.Line(arch[i], arch[i + 1], 8, new Color(0.78f, 0.8f, 0.84f));
+        b.RoundedRect(18, 58, 110, 124, 14, Outline);
+        b.RoundedRect(22, 62, 106, 120, 11, new Color(1f, 0.75f, 0.15f));
+        b.Disc(64, 84, 9, Outline);
+        b.Rect(60, 84, 68, 106, Outline);
+        return End(b);
+    }
+
     /// <summary>A red vignette: clear in the middle, blood at the edges.</summary>
     public static Picture BloodSplash()
     {

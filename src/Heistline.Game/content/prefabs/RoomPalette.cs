@@ -98,11 +98,11 @@ public sealed record RoomPalette
         LampIntensity = 1.5f, Ambient = new(0.35f, 0.3f, 0.3f),
     };
 
-    /// <summary>The vault's antechamber: gold and black.</summary>
+    /// <summary>The vault's antechamber: gold and black, with a steel door that stands out of its gold frame.</summary>
     public static RoomPalette VaultAntechamber { get; } = new()
     {
         Floor = new(0.1f, 0.1f, 0.12f), Walls = new(0.2f, 0.2f, 0.22f), Trim = new(0.85f, 0.68f, 0.25f),
-        Ceiling = new(0.15f, 0.15f, 0.17f), Door = new(0.8f, 0.65f, 0.25f), Lamp = new(1f, 0.9f, 0.65f),
+        Ceiling = new(0.15f, 0.15f, 0.17f), Door = new(0.46f, 0.5f, 0.56f), Lamp = new(1f, 0.9f, 0.65f),
         LampIntensity = 1.8f, Ambient = new(0.35f, 0.33f, 0.3f), Background = new(0.02f, 0.02f, 0.03f),
     };
 }

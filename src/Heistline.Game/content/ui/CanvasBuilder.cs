@@ -42,7 +42,7 @@ public static class CanvasBuilder
     public static float WorldPerCanvasUnit(float fieldOfView) =>
         2f * PlaneDistance * MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad) / ReferenceResolution.Y;
 
-    /// <summary>A particle effect of a preset on a UI node, resized from world terms to the canvas plane.</summary>
+    /// <summary>A particle effect of a preset on a UI node, one preset unit spanning sizeInCanvasUnits of the canvas in any window (see <see cref="CanvasParticles"/>).</summary>
     public static ParticleEffect Particles(Transform parent, string name, ParticlePreset preset, bool looping, float sizeInCanvasUnits)
     {
         var scene = parent.SceneObject.Scene;
@@ -50,16 +50,9 @@ public static class CanvasBuilder
         o.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(10f, 10f));
         var effect = o.AddComponent<ParticleEffect>();
         effect.ApplyPreset(preset, looping);
-        // Presets are tuned for effects about one world unit across; bring that to the requested canvas size.
-        float k = sizeInCanvasUnits * WorldPerCanvasUnit(CameraPrefab.FieldOfView);
-        effect.StartSize = Scale(effect.StartSize, k);
-        effect.StartSpeed = Scale(effect.StartSpeed, k);
-        effect.Gravity *= k;
-        effect.ShapeRadius *= k;
         effect.UseUnscaledTime = false;
         effect.DrawOverUi = true;
+        o.AddComponent<CanvasParticles>(c => c.Capture(effect, sizeInCanvasUnits));
         return effect;
     }
-
-    private static FloatRange Scale(FloatRange r, float k) => new(r.Min * k, r.Max * k);
 }

@@ -52,9 +52,10 @@ public static class HudBuilder
 
     private static ProgressBar BuildProgressBar(Transform root)
     {
-        var bar = UiKit.Node(root, "ProgressBar", Top, new(30f, -80f), new(720f, 44f));
-        UiKit.Image(bar.Transform, "Back", PictureNames.Bar, BarBack, Centre, Vector2.Zero, new(720f, 44f));
-        var fill = UiKit.Image(bar.Transform, "Fill", PictureNames.Bar, ProgressFill, Centre, Vector2.Zero, new(708f, 34f));
+        // Left of centre and short enough that the badge and the balance at the top right fit beside it in a portrait window.
+        var bar = UiKit.Node(root, "ProgressBar", Top, new(-60f, -80f), new(620f, 44f));
+        UiKit.Image(bar.Transform, "Back", PictureNames.Bar, BarBack, Centre, Vector2.Zero, new(620f, 44f));
+        var fill = UiKit.Image(bar.Transform, "Fill", PictureNames.Bar, ProgressFill, Centre, Vector2.Zero, new(608f, 34f));
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillOrigin = ImageFillOrigin.Left;
         fill.FillAmount = 0f;

@@ -43,7 +43,7 @@ public static class MedalsUiBuilder
         counterGroup.BlocksRaycasts = false;
         var counterIcon = UiKit.Image(counter.Transform, "Medal", PictureNames.Medal, Color.White, new(0f, 0.5f), new(48f, 0f), new(72f, 72f));
         var counterText = UiKit.Text(counter.Transform, "Count", "0", 50f, UiKit.Light, Centre, new(36f, 0f), new(150f, 70f), alignment: UiAlignment.MiddleLeft);
-        var coins = CanvasBuilder.Particles(counter.Transform, "Coins", GameParticles.Coins, looping: false, sizeInCanvasUnits: 420f);
+        var coins = CanvasBuilder.Particles(counter.Transform, "Coins", GameParticles.Coins, looping: false, sizeInCanvasUnits: 340f);
         medalsForLevel = counter.SceneObject.AddComponent<MedalsForLevel>(m =>
         {
             m._medalsCanvasGroup = counterGroup;

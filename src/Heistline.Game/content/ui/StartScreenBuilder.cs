@@ -76,7 +76,7 @@ public static class StartScreenBuilder
 
     private static UpgradeUiElement BuildCard(Transform root, UpgradeType type, string title, Vector2 at)
     {
-        var card = UiKit.Image(root, "Upgrade" + type, PictureNames.Panel, UiKit.PanelColour, new(0.5f, 0f), at + new Vector2(0f, CardHeight * 0.5f), new(CardWidth, CardHeight), raycastTarget: true);
+        var card = UiKit.Image(root, "Upgrade" + type, PictureNames.Panel, UiKit.CardColour, new(0.5f, 0f), at + new Vector2(0f, CardHeight * 0.5f), new(CardWidth, CardHeight), raycastTarget: true);
         // The card swallows taps that miss its button, so shopping never starts the level.
         card.BlocksPointer = true;
         var t = card.Transform;

@@ -21,8 +21,11 @@ public static class UiKit
     /// <summary>Gold, for medals and titles.</summary>
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
 
-    /// <summary>Panels and cards.</summary>
+    /// <summary>Panels over a dimmed screen.</summary>
     public static readonly Color PanelColour = new(0.1f, 0.12f, 0.18f, 0.92f);
+
+    /// <summary>Cards standing straight over the scene (the shop): opaque, so nothing behind shows through their texts.</summary>
+    public static readonly Color CardColour = new(0.1f, 0.12f, 0.18f, 1f);
 
     /// <summary>A rectangle anchored at anchor (a fraction of the parent), with its pivot there, offset by position.</summary>
     public static RectTransform Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)

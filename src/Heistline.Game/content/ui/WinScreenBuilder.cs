@@ -25,6 +25,20 @@ public static class WinScreenBuilder
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 PictureSize = new(384f, 240f);
+    private static readonly Vector2 RibbonSize = new(880f, 220f);
+    private static readonly Vector2 PanelSize = new(1200f, 300f);
+    private static readonly Vector2 ButtonSize = new(500f, 140f);
+    private static readonly Vector2 ContinueAreaSize = new(600f, 200f);
+
+    // Canvas units from the top kept clear for the HUD's level badge, progress bar and medal displays.
+    private const float HudBand = 150f;
+    private const float ColumnBottomMargin = 20f;
+    private const float LabelHeight = 50f;
+    // About the width of the label's glyphs, so the padlock sits right beside the words.
+    private const float LabelWidth = 540f;
+    private const float LockSize = 56f;
+    private const float Gap = 10f;
+    private const float ColumnHeight = 220f + Gap + LabelHeight + Gap + 300f + Gap + 200f;
 
     /// <summary>Builds the win screen under a screens canvas.</summary>
     public static WinScreen Build(Transform canvas)
@@ -34,17 +48,31 @@ public static class WinScreenBuilder
         dim.BlocksPointer = true;
 
         var winParticle = CanvasBuilder.Particles(UiKit.Node(root.Transform, "Celebration", new(0.5f, 0.8f), Vector2.Zero, new(10f, 10f)).Transform,
-            "Stars", GameParticles.Stars, looping: false, sizeInCanvasUnits: 1400f);
+            "Stars", GameParticles.Stars, looping: false, sizeInCanvasUnits: 800f);
 
-        var ribbon = UiKit.Image(root.Transform, "TitleRibbon", PictureNames.Panel, new Color(0.95f, 0.62f, 0.1f), new(0.5f, 1f), new(0f, -225f), new(880f, 250f));
-        var title = UiKit.Text(ribbon.Transform, "Title", "LEVEL 1\nCOMPLETE!", 88f, UiKit.Light, Centre, Vector2.Zero, new(860f, 240f));
+        // Title, unlock label, progress and continue are one column, centred in the space under the HUD's
+        // top band, so none of them meets the level badge, the progress bar or the medal displays.
+        var column = UiKit.Stretch(root.Transform, "Column");
+        column.Stretch(0f, 0f, ColumnBottomMargin, HudBand);
+        var c = column.Transform;
+        float top = ColumnHeight * 0.5f;
+
+        var ribbon = UiKit.Image(c, "TitleRibbon", PictureNames.Panel, new Color(0.95f, 0.62f, 0.1f), Centre, new(0f, top - RibbonSize.Y * 0.5f), RibbonSize);
+        var title = UiKit.Text(ribbon.Transform, "Title", "LEVEL 1\nCOMPLETE!", 84f, UiKit.Light, Centre, Vector2.Zero, RibbonSize - new Vector2(20f, 10f));
         title.LineSpacing = 1.05f;
+        top -= RibbonSize.Y + Gap;
 
-        var progression = UiKit.Node(root.Transform, "LocationProgress", Centre, new(0f, -20f), new(1200f, 330f));
+        // The label and its open padlock appear together in the unlock effect, centred on the column.
+        var unlockedText = UiKit.Text(c, "Unlocked", UnlockedLabel, 40f, UiKit.Gold, Centre, new(LockSize * 0.5f, top - LabelHeight * 0.5f), new(LabelWidth, LabelHeight));
+        unlockedText.WrapMode = TextWrapMode.Overflow;
+        UiKit.Image(unlockedText.Transform, "Lock", PictureNames.OpenLock, Color.White, new(0f, 0.5f), new(-LockSize * 0.5f - 6f, 4f), new(LockSize, LockSize));
+        top -= LabelHeight + Gap;
+
+        var progression = UiKit.Node(c, "LocationProgress", Centre, new(0f, top - PanelSize.Y * 0.5f), PanelSize);
         var progressionGroup = UiKit.Group(progression);
         progressionGroup.BlocksRaycasts = false;
         var p = progression.Transform;
-        UiKit.Image(p, "Panel", PictureNames.Panel, UiKit.PanelColour, Centre, Vector2.Zero, new(1200f, 330f));
+        UiKit.Image(p, "Panel", PictureNames.Panel, UiKit.PanelColour, Centre, Vector2.Zero, PanelSize);
         var currentFrame = UiKit.Image(p, "CurrentFrame", PictureNames.Panel, Color.White, new(0f, 0.5f), new(230f, 0f), PictureSize + new Vector2(16f, 16f));
         var current = UiKit.Image(currentFrame.Transform, "CurrentLocation", null, Color.White, Centre, Vector2.Zero, PictureSize);
         var nextParent = UiKit.Node(p, "NextLocationParent", new(1f, 0.5f), new(-230f, 0f), PictureSize + new Vector2(16f, 16f));
@@ -56,21 +84,19 @@ public static class WinScreenBuilder
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillOrigin = ImageFillOrigin.Left;
         var counter = UiKit.Text(p, "Counter", "0/5", 60f, UiKit.Light, Centre, new(0f, 40f), new(320f, 80f));
+        top -= PanelSize.Y + Gap;
 
-        // The label and its padlock appear together in the unlock effect.
-        var unlockedText = UiKit.Text(p, "Unlocked", UnlockedLabel, 34f, UiKit.Gold, new(1f, 1f), new(-200f, 36f), new(440f, 56f));
-        unlockedText.WrapMode = TextWrapMode.Overflow;
-        UiKit.Image(unlockedText.Transform, "Lock", PictureNames.Lock, Color.White, new(0f, 0.5f), new(-24f, 4f), new(64f, 64f));
         var burst = CanvasBuilder.Particles(nextParent.Transform, "UnlockBurst", GameParticles.Stars, looping: false, sizeInCanvasUnits: 900f);
-        var glow = CanvasBuilder.Particles(nextParent.Transform, "UnlockGlow", GameParticles.Glow, looping: true, sizeInCanvasUnits: 700f);
-        glow.StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f, 0.5f), new Color(1f, 0.95f, 0.6f, 0.5f));
+        // A faint halo: the new location's picture must stay readable under it.
+        var glow = CanvasBuilder.Particles(nextParent.Transform, "UnlockGlow", GameParticles.Glow, looping: true, sizeInCanvasUnits: 800f);
+        glow.StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f, 0.07f), new Color(1f, 0.95f, 0.6f, 0.07f));
 
-        var hint = UiKit.Node(root.Transform, "ContinueArea", new(0.5f, 0f), new(0f, 200f), new(600f, 260f));
+        var hint = UiKit.Node(c, "ContinueArea", Centre, new(0f, top - ContinueAreaSize.Y * 0.5f), ContinueAreaSize);
         var hintGroup = UiKit.Group(hint);
-        var continueButton = UiKit.Button(hint.Transform, "Continue", ContinueLabel, UiKit.Accent, Centre, new(0f, 20f), new(520f, 160f), 64f);
+        var continueButton = UiKit.Button(hint.Transform, "Continue", ContinueLabel, UiKit.Accent, new(0.5f, 1f), new(0f, -ButtonSize.Y * 0.5f), ButtonSize, 60f);
         // Usable only once the progress has been shown; built shut so not even the screen's first frame takes a click.
         continueButton.Interactable = false;
-        var tapHint = UiKit.Text(hint.Transform, "TapHint", ContinueHint, 36f, new Color(0.85f, 0.9f, 1f), Centre, new(0f, -100f), new(520f, 50f), bold: false);
+        var tapHint = UiKit.Text(hint.Transform, "TapHint", ContinueHint, 36f, new Color(0.85f, 0.9f, 1f), new(0.5f, 0f), new(0f, 25f), new(520f, 50f), bold: false);
         var tapHintGroup = UiKit.Group(tapHint);
         tapHintGroup.BlocksRaycasts = false;
 

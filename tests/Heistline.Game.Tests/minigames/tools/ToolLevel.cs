@@ -48,6 +48,9 @@ public sealed class ToolLevel
     {
         Scene = Engine.Scenes.LoadImmediately(SceneName);
         Frame();
+        // The start screen takes a press only once it has been shown for a moment.
+        var startScreen = Scene.FindComponent<TapToStart>()!;
+        for (int i = 0; i < 120 && !startScreen.IsSettled; i++) Frame();
         Tap(new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.75f));
         Run(StartAt + settle);
         return this;

@@ -40,6 +40,9 @@ public sealed class Keypad : Minigame
     /// <summary>The code that opens the door.</summary>
     internal string _needPassword = "42";
 
+    // The code the level file wrote; on a replay pass _needPassword is a drawn one instead.
+    internal string _authoredPassword = "42";
+
     private string _enteredPassword = "";
 
     protected override MinigameType? TutorialType => MinigameType.Keypad;

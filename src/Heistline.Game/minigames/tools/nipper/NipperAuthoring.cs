@@ -10,9 +10,14 @@ public static class NipperAuthoring
     /// <summary>Distance from the bomb at which the camera frames it.</summary>
     public const float BombViewDistance = 1.15f;
 
-    /// <summary>Hangs a time bomb on the current room's back wall, offset from the doorway by beside, with rightWire (0 red, 1 blue, 2 yellow, 3 green) the one to cut; it counts as one of the level's minigames.</summary>
+    /// <summary>
+    /// Hangs a time bomb on the current room's back wall, offset from the doorway by beside, with rightWire
+    /// (0 red, 1 blue, 2 yellow, 3 green) the one to cut on the first pass through the catalogue and a drawn
+    /// one on later passes; it counts as one of the level's minigames.
+    /// </summary>
     public static Nipper Nipper(this LevelBuilder level, int rightWire, float beside = -1.05f, float height = 1.2f, float seconds = 30f)
     {
+        if (rightWire >= 0 && rightWire < NipperPrefab.WireColours.Length) rightWire = level.Choose(rightWire, NipperPrefab.WireColours.Length);
         var room = level.CurrentRoom;
         var nipper = NipperPrefab.Build(level.Scene, room.OnBackWall(room.DoorX + beside, height) - new Vector3(0f, 0f, 0.06f), Room.BackWallFacing, rightWire, seconds);
         ToolContent.Refuse(nipper, nipper.ContentProblem());
