@@ -79,8 +79,7 @@ public sealed class Enemy : Component
     private Tween _healthProgressBar;
     private float _damgeMaxValue = 34f;
     private float _healthMaxValue;
-    private UpgradeSystem? _listeningTo;
-    private Action<CharacterType, UpgradeType>? _upgradedStats;
+    private UpgradeListener? _upgrades;
     private Action? _dropWeapon;
     private Action? _arrive;
     private Action? _arriveInGallery;
@@ -317,20 +316,9 @@ public sealed class Enemy : Component
     /// <summary>Damage of one shot, clamped to 0 … <see cref="DamageMaxValue"/>.</summary>
     public void SetDamage(float value) => DamageValue = Math.Clamp(value, 0f, _damgeMaxValue);
 
-    protected override void OnActivate()
-    {
-        // Listening exactly while active, so a removal never misses an add.
-        if (_listeningTo is not null) return;
-        _listeningTo = UpgradeSystem.Instance;
-        _listeningTo.OnUpgraded += _upgradedStats ??= UpgradedStats;
-    }
+    protected override void OnActivate() => (_upgrades ??= new UpgradeListener(UpgradedStats)).Start();
 
-    protected override void OnDeactivate()
-    {
-        if (_listeningTo is null) return;
-        _listeningTo.OnUpgraded -= _upgradedStats;
-        _listeningTo = null;
-    }
+    protected override void OnDeactivate() => _upgrades?.Stop();
 
     protected override void OnFirstActivate()
     {
