@@ -17,6 +17,8 @@ using Raylib_cs;
 if (args.Length > 0 && args[0] == "level") return LevelFrames.Run(args[1..]);
 // `props [count]` times submitting a field of repeated props, one draw each against instanced batches.
 if (args.Length > 0 && args[0] == "props") return PropFrames.Run(args[1..]);
+// `people [N]` draws a crowd of N posed people (see PeopleFrames).
+if (args.Length > 0 && args[0] == "people") return PeopleFrames.Run(args[1..]);
 int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : 600;
 const int Warmup = 120;
 const int Width = 1280, Height = 720;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Heistline.Desktop.Rendering;
 using Heistline.Platform;
@@ -54,33 +53,15 @@ public static class PropFrames
         var fonts = new FontLibrary(new RecordingLog());
         var textures = new TextureCache();
         var renderer = new SceneRenderer(fonts, textures);
-        var single = new List<double>();
-        var batched = new List<double>();
-        int singleCalls = 0, batchedCalls = 0;
-        for (int f = 0; f < Frames + 20; f++)
-        {
-            bool batch = f % 2 == 0;
-            renderer.BatchRepeatedMeshes = batch;
-            Raylib.BeginDrawing();
-            long c0 = Stopwatch.GetTimestamp();
-            renderer.Draw(scene, null);
-            Rlgl.DrawRenderBatchActive();
-            double submit = Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
-            Raylib.EndDrawing();
-            if (f < 20) continue;
-            (batch ? batched : single).Add(submit);
-            if (batch) batchedCalls = renderer.LastOpaqueDrawCalls;
-            else singleCalls = renderer.LastOpaqueDrawCalls;
-        }
+        var draws = AlternatingDraws.Run(renderer, scene, null, Frames, 20);
         renderer.Dispose();
         textures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
 
-        static double Median(List<double> v) => v.OrderBy(x => x).ElementAt(v.Count / 2);
         Console.WriteLine($"prop bench, {count} props of {shapes.Length} shape(s) x {colors.Length} colours, main thread's time to submit a frame, {Frames / 2} frames each, alternating:");
-        Console.WriteLine($"  one draw per mesh : median {Median(single),7:F2} ms ({singleCalls} draw calls)");
-        Console.WriteLine($"  instanced batches : median {Median(batched),7:F2} ms ({batchedCalls} draw calls)");
+        Console.WriteLine($"  one draw per mesh : median {draws.Submit(false),7:F2} ms ({draws.Calls(false)} draw calls)");
+        Console.WriteLine($"  instanced batches : median {draws.Submit(true),7:F2} ms ({draws.Calls(true)} draw calls)");
         return 0;
     }
 }

@@ -13,9 +13,11 @@ public sealed class MeshBatches
     // Below this many copies a plain draw is as cheap as setting up an instance buffer.
     private const int MinInstances = 3;
 
-    private readonly struct Surface(PrimitiveShape shape, Raylib_cs.Color color, float emission, bool lit) : IEquatable<Surface>
+    private readonly struct Surface(PrimitiveShape shape, MeshData? data, Raylib_cs.Color color, float emission, bool lit) : IEquatable<Surface>
     {
         public readonly PrimitiveShape Shape = shape;
+        // A shaped mesh, shared by the renderers that show it (every rig's chest, say), or none for a primitive.
+        public readonly MeshData? Data = data;
         public readonly Raylib_cs.Color Color = color;
         public readonly float Emission = emission;
         public readonly bool Lit = lit;
@@ -23,11 +25,12 @@ public sealed class MeshBatches
         private uint Rgba => (uint)Color.R | (uint)Color.G << 8 | (uint)Color.B << 16 | (uint)Color.A << 24;
 
         public bool Equals(Surface other) =>
-            Shape == other.Shape && Rgba == other.Rgba && Emission.Equals(other.Emission) && Lit == other.Lit;
+            Shape == other.Shape && ReferenceEquals(Data, other.Data) && Rgba == other.Rgba && Emission.Equals(other.Emission) && Lit == other.Lit;
 
         public override bool Equals(object? obj) => obj is Surface s && Equals(s);
 
-        public override int GetHashCode() => HashCode.Combine((int)Shape, Rgba, Emission, Lit);
+        public override int GetHashCode() =>
+            HashCode.Combine((int)Shape, Data is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Data), Rgba, Emission, Lit);
     }
 
     private sealed class Group(Surface surface)
@@ -44,9 +47,15 @@ public sealed class MeshBatches
     /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>
     public int LastDrawCalls { get; private set; }
 
-    public void Add(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
+    public void Add(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
+        Add(new Surface(shape, null, color, emission, lit), model);
+
+    /// <summary>Adds a shaped mesh: copies of one mesh in one surface batch like primitives.</summary>
+    public void Add(MeshData shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
+        Add(new Surface(PrimitiveShape.Cube, shape, color, emission, lit), model);
+
+    private void Add(in Surface key, in Matrix4x4 model)
     {
-        var key = new Surface(shape, color, emission, lit);
         // Props of one kind tend to come one after another: the group of the last mesh is tried first.
         var group = _last;
         if (group is null || !group.Surface.Equals(key))
@@ -69,12 +78,17 @@ public sealed class MeshBatches
             var s = g.Surface;
             if (g.Count >= MinInstances)
             {
-                pipeline.DrawLitInstanced(s.Shape, g.Models, g.Count, s.Color, s.Emission, s.Lit);
+                if (s.Data is { } data) pipeline.DrawLitInstanced(data, g.Models, g.Count, s.Color, s.Emission, s.Lit);
+                else pipeline.DrawLitInstanced(s.Shape, g.Models, g.Count, s.Color, s.Emission, s.Lit);
                 calls++;
             }
             else
             {
-                for (int k = 0; k < g.Count; k++) pipeline.DrawLit(s.Shape, g.Models[k], s.Color, s.Emission, s.Lit);
+                for (int k = 0; k < g.Count; k++)
+                {
+                    if (s.Data is { } data) pipeline.DrawLit(data, g.Models[k], s.Color, s.Emission, s.Lit);
+                    else pipeline.DrawLit(s.Shape, g.Models[k], s.Color, s.Emission, s.Lit);
+                }
                 calls += g.Count;
             }
             g.Count = 0;

@@ -99,12 +99,19 @@ public sealed unsafe class MeshPipeline : IDisposable
     }
 
     /// <summary>Draws count copies of shape in one call, one Raylib model matrix each, all of one colour and surface.</summary>
-    public void DrawLitInstanced(PrimitiveShape shape, Matrix4x4[] models, int count, Raylib_cs.Color color, float emission, bool lit)
+    public void DrawLitInstanced(PrimitiveShape shape, Matrix4x4[] models, int count, Raylib_cs.Color color, float emission, bool lit) =>
+        DrawLitInstanced(_meshes[(int)shape], models, count, color, emission, lit);
+
+    /// <summary>Draws count copies of a shaped mesh in one instanced call, like the primitive overload.</summary>
+    public void DrawLitInstanced(MeshData shape, Matrix4x4[] models, int count, Raylib_cs.Color color, float emission, bool lit) =>
+        DrawLitInstanced(_shaped.Get(shape), models, count, color, emission, lit);
+
+    private void DrawLitInstanced(Mesh mesh, Matrix4x4[] models, int count, Raylib_cs.Color color, float emission, bool lit)
     {
         if (count <= 0) return;
         _instancedUniforms.SetSurface(emission, lit);
         _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        fixed (Matrix4x4* m = models) Raylib.DrawMeshInstanced(_meshes[(int)shape], _litInstanced, m, count);
+        fixed (Matrix4x4* m = models) Raylib.DrawMeshInstanced(mesh, _litInstanced, m, count);
     }
 
     /// <summary>Sets the outline colour and its width (world units per unit of distance from the eye).</summary>

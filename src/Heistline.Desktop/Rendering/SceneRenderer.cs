@@ -136,8 +136,8 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _opaque.Count; i++)
             {
                 var r = _opaque[i];
-                // Shaped meshes (people, rifles) are few and each its own; only primitives repeat enough to batch.
-                if (r.Mesh is not null) DrawMesh(r);
+                // Shaped meshes batch too: people in one uniform share most pieces and their colours.
+                if (r.Mesh is { } shaped) _batches.Add(shaped, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
                 else _batches.Add(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
             }
             _batches.Draw(_meshes);

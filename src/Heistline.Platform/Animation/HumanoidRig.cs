@@ -19,7 +19,6 @@ public sealed class HumanoidRig : Component
     private const float HipWidth = 0.1f;
     private const float ThighLength = 0.42f;
     private const float ShinLength = 0.40f;
-    private const float AnkleHeight = 0.08f;
     private const float SpineOffset = 0.08f;
     private const float SpineLength = 0.20f;
     private const float ChestLength = 0.29f;
@@ -33,9 +32,15 @@ public sealed class HumanoidRig : Component
     private Quaternion[] _restRotations = new Quaternion[HumanoidPose.BoneCount];
     private Vector3 _pelvisRest;
     private Transform? _weaponSocket;
-    private MeshRenderer[] _pieces = Array.Empty<MeshRenderer>();
-    private RigPart[] _pieceParts = Array.Empty<RigPart>();
+    // One entry per visible piece, in step: its renderer, the colour it wears, its shape, where it sits on its joint, the width it takes.
+    private List<MeshRenderer> _pieces = new();
+    private List<RigPart> _pieceParts = new();
+    private List<RigMesh> _pieceShapes = new();
+    private List<Vector3> _pieceAt = new();
+    private List<RigWidth> _pieceWidths = new();
     private RigLook _look = RigLook.Default;
+
+    private static readonly Vector3 MouthAt = new(0f, 0.098f, 0.086f);
 
     /// <summary>Builds a rig under parent (at its origin, facing its +Z) in the given look, on a new object named name.</summary>
     public static HumanoidRig Build(Scene scene, Transform? parent, RigLook? look = null, string name = "Rig")
@@ -44,9 +49,6 @@ public sealed class HumanoidRig : Component
         look ??= RigLook.Default;
         var root = scene.CreateObject(name, parent);
         var rig = new HumanoidRig { _look = look };
-        var pieces = new List<MeshRenderer>();
-        var parts = new List<RigPart>();
-        var (torso, belly, limb) = Widths(look.Build);
 
         Transform Bone(HumanoidBone bone, Transform under, Vector3 at)
         {
@@ -57,31 +59,19 @@ public sealed class HumanoidRig : Component
             return o.Transform;
         }
 
-        // A piece's node sits at its shape's centre and is scaled to its size, so ragdolls read a piece's extent off its node.
-        Transform Piece(Transform bone, string pieceName, RigMesh shape, RigPart part, Vector3 at = default, Vector3? widths = null)
-        {
-            var w = widths ?? Vector3.One;
-            var o = scene.CreateObject(pieceName, bone);
-            o.Transform.LocalPosition = at + shape.Centre * w;
-            o.Transform.LocalScale = shape.Size * w;
-            pieces.Add(o.AddComponent<MeshRenderer>(m => { m.Mesh = shape.Mesh; m.Color = ColourOf(look, part); }));
-            parts.Add(part);
-            return o.Transform;
-        }
+        Transform Piece(Transform bone, string pieceName, RigMesh shape, RigPart part, Vector3 at = default, RigWidth width = RigWidth.None) =>
+            rig.AddPiece(scene, bone, pieceName, shape, part, at, width).Transform;
 
-        void Main(HumanoidBone bone, RigMesh shape, RigPart part, Vector3? widths = null) =>
-            rig._meshes[(int)bone] = Piece(rig._bones[(int)bone], bone + "Mesh", shape, part, default, widths);
+        void Main(HumanoidBone bone, RigMesh shape, RigPart part, RigWidth width = RigWidth.None) =>
+            rig._meshes[(int)bone] = Piece(rig._bones[(int)bone], bone + "Mesh", shape, part, default, width);
 
         var pelvis = Bone(HumanoidBone.Pelvis, root.Transform, new Vector3(0f, PelvisHeight, 0f));
-        Main(HumanoidBone.Pelvis, RigMeshes.Pelvis, RigPart.Trousers, belly);
-        if (look.Belt is not null) Piece(pelvis, "Belt", RigMeshes.Belt, RigPart.Belt, default, belly);
-        if (look.Skirt is not null) Piece(pelvis, "Skirt", RigMeshes.Skirt, RigPart.Skirt, default, belly);
+        Main(HumanoidBone.Pelvis, RigMeshes.Pelvis, RigPart.Trousers, RigWidth.Belly);
         var spine = Bone(HumanoidBone.Spine, pelvis, new Vector3(0f, SpineOffset, 0f));
-        Main(HumanoidBone.Spine, RigMeshes.Abdomen, RigPart.Shirt, belly);
+        Main(HumanoidBone.Spine, RigMeshes.Abdomen, RigPart.Shirt, RigWidth.Belly);
         var chest = Bone(HumanoidBone.Chest, spine, new Vector3(0f, SpineLength, 0f));
-        Main(HumanoidBone.Chest, RigMeshes.Chest, RigPart.Shirt, torso);
+        Main(HumanoidBone.Chest, RigMeshes.Chest, RigPart.Shirt, RigWidth.Torso);
         Piece(chest, "Collar", RigMeshes.Collar, RigPart.Collar);
-        if (look.Vest is not null) Piece(chest, "Vest", RigMeshes.Vest, RigPart.Vest, default, torso);
 
         var head = Bone(HumanoidBone.Head, chest, new Vector3(0f, ChestLength, 0f));
         Piece(head, "Neck", RigMeshes.Neck, RigPart.Skin);
@@ -93,22 +83,14 @@ public sealed class HumanoidRig : Component
             var brow = Piece(head, side + "Brow", RigMeshes.Brow, RigPart.Brows, new Vector3(s * 0.042f, 0.206f, 0.087f));
             brow.LocalRotation = Rotation.Euler(0f, s * -12f, s * 6f);
         }
-        if (look.Mask is not null) Piece(head, "Mask", RigMeshes.Mask, RigPart.Mask);
-        else Piece(head, "Mouth", RigMeshes.Mouth, RigPart.Lips, new Vector3(0f, 0.098f, 0.086f));
-        if (look.Helmet is not null) Piece(head, "Helmet", RigMeshes.Helmet, RigPart.Helmet);
-        else
-        {
-            if (look.Hair is not null) Piece(head, "Hair", RigMeshes.HairOf(look.HairStyle), RigPart.Hair);
-            if (look.Cap is not null) Piece(head, "Cap", RigMeshes.Cap, RigPart.Cap);
-        }
 
         for (int s = -1; s <= 1; s += 2)
         {
             bool left = s < 0;
             var upperArm = Bone(left ? HumanoidBone.LeftUpperArm : HumanoidBone.RightUpperArm, chest, new Vector3(s * ShoulderWidth, ShoulderHeight, 0f));
-            Main(left ? HumanoidBone.LeftUpperArm : HumanoidBone.RightUpperArm, RigMeshes.UpperArm, RigPart.Shirt, limb);
+            Main(left ? HumanoidBone.LeftUpperArm : HumanoidBone.RightUpperArm, RigMeshes.UpperArm, RigPart.Shirt, RigWidth.Limb);
             var forearm = Bone(left ? HumanoidBone.LeftForearm : HumanoidBone.RightForearm, upperArm, new Vector3(0f, -UpperArmLength, 0f));
-            Main(left ? HumanoidBone.LeftForearm : HumanoidBone.RightForearm, RigMeshes.Forearm, RigPart.Forearm, limb);
+            Main(left ? HumanoidBone.LeftForearm : HumanoidBone.RightForearm, RigMeshes.Forearm, RigPart.Forearm, RigWidth.Limb);
             var hand = Bone(left ? HumanoidBone.LeftHand : HumanoidBone.RightHand, forearm, new Vector3(0f, -ForearmLength, 0f));
             Main(left ? HumanoidBone.LeftHand : HumanoidBone.RightHand, left ? RigMeshes.LeftHand : RigMeshes.RightHand, RigPart.Hands);
             if (!left)
@@ -119,29 +101,32 @@ public sealed class HumanoidRig : Component
             }
 
             var thigh = Bone(left ? HumanoidBone.LeftThigh : HumanoidBone.RightThigh, pelvis, new Vector3(s * HipWidth, -0.05f, 0f));
-            Main(left ? HumanoidBone.LeftThigh : HumanoidBone.RightThigh, RigMeshes.Thigh, RigPart.Legs, limb);
+            Main(left ? HumanoidBone.LeftThigh : HumanoidBone.RightThigh, RigMeshes.Thigh, RigPart.Legs, RigWidth.Limb);
             var shin = Bone(left ? HumanoidBone.LeftShin : HumanoidBone.RightShin, thigh, new Vector3(0f, -ThighLength, 0f));
-            Main(left ? HumanoidBone.LeftShin : HumanoidBone.RightShin, RigMeshes.Shin, RigPart.Legs, limb);
+            Main(left ? HumanoidBone.LeftShin : HumanoidBone.RightShin, RigMeshes.Shin, RigPart.Legs, RigWidth.Limb);
             Bone(left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, shin, new Vector3(0f, -ShinLength, 0f));
-            // The shoe's sole lies AnkleHeight under the ankle: on the rig's origin at rest.
+            // The shoe's sole lies 8 cm under the ankle: on the rig's origin at rest.
             Main(left ? HumanoidBone.LeftFoot : HumanoidBone.RightFoot, RigMeshes.Shoe, RigPart.Shoes);
         }
 
         rig._pelvisRest = pelvis.LocalPosition;
-        rig._pieces = pieces.ToArray();
-        rig._pieceParts = parts.ToArray();
+        rig.Dress(scene, look);
         root.AddComponent(rig);
         return rig;
     }
 
-    /// <summary>What the rig wears; setting it recolours every piece (which pieces exist, and the build, stay as built).</summary>
+    /// <summary>
+    /// What the rig wears. Setting it dresses the rig anew: colours, hair style and build change, and
+    /// belt, skirt, vest, mask, helmet, hair and cap come or go (a piece that goes is destroyed at the
+    /// end of the frame). Bones and poses stay; prepare an outline after choosing the look.
+    /// </summary>
     public RigLook Look
     {
         get => _look;
         set
         {
             _look = value ?? throw new ArgumentNullException(nameof(value));
-            for (int i = 0; i < _pieces.Length; i++) _pieces[i].Color = ColourOf(value, _pieceParts[i]);
+            Dress(Scene, value);
         }
     }
 
@@ -212,6 +197,67 @@ public sealed class HumanoidRig : Component
     {
         for (int i = 0; i < _bones.Length; i++) _bones[i].LocalRotation = _restRotations[i] * pose[(HumanoidBone)i];
         Pelvis.LocalPosition = _pelvisRest + pose.PelvisOffset;
+    }
+
+    // Builds, keeps, reshapes or removes the pieces a look may or may not have, then fits and colours every piece.
+    private void Dress(Scene scene, RigLook look)
+    {
+        bool helmet = look.Helmet is not null;
+        Wear(scene, Pelvis, "Belt", look.Belt is not null, RigMeshes.Belt, RigPart.Belt, default, RigWidth.Belly);
+        Wear(scene, Pelvis, "Skirt", look.Skirt is not null, RigMeshes.Skirt, RigPart.Skirt, default, RigWidth.Belly);
+        Wear(scene, Chest, "Vest", look.Vest is not null, RigMeshes.Vest, RigPart.Vest, default, RigWidth.Torso);
+        Wear(scene, Head, "Mask", look.Mask is not null, RigMeshes.Mask, RigPart.Mask, default, RigWidth.None);
+        Wear(scene, Head, "Mouth", look.Mask is null, RigMeshes.Mouth, RigPart.Lips, MouthAt, RigWidth.None);
+        Wear(scene, Head, "Helmet", helmet, RigMeshes.Helmet, RigPart.Helmet, default, RigWidth.None);
+        Wear(scene, Head, "Hair", !helmet && look.Hair is not null, RigMeshes.HairOf(look.HairStyle), RigPart.Hair, default, RigWidth.None);
+        Wear(scene, Head, "Cap", !helmet && look.Cap is not null, RigMeshes.Cap, RigPart.Cap, default, RigWidth.None);
+
+        var (torso, belly, limb) = Widths(look.Build);
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            var w = _pieceWidths[i] switch { RigWidth.Torso => torso, RigWidth.Belly => belly, RigWidth.Limb => limb, _ => Vector3.One };
+            var shape = _pieceShapes[i];
+            var t = _pieces[i].Transform;
+            // A piece's node sits at its shape's centre and is scaled to its size, so ragdolls read a piece's extent off its node.
+            t.LocalPosition = _pieceAt[i] + shape.Centre * w;
+            t.LocalScale = shape.Size * w;
+            _pieces[i].Mesh = shape.Mesh;
+            _pieces[i].Color = ColourOf(look, _pieceParts[i]);
+        }
+    }
+
+    private void Wear(Scene scene, Transform bone, string name, bool wanted, RigMesh shape, RigPart part, Vector3 at, RigWidth width)
+    {
+        int index = -1;
+        for (int i = 0; i < _pieces.Count && index < 0; i++)
+        {
+            var t = _pieces[i].Transform;
+            if (t.Parent == bone && t.SceneObject.Name == name) index = i;
+        }
+        if (wanted && index < 0) AddPiece(scene, bone, name, shape, part, at, width);
+        else if (wanted) _pieceShapes[index] = shape;
+        else if (index >= 0)
+        {
+            SceneObject.Destroy(_pieces[index].SceneObject);
+            _pieces.RemoveAt(index);
+            _pieceParts.RemoveAt(index);
+            _pieceShapes.RemoveAt(index);
+            _pieceAt.RemoveAt(index);
+            _pieceWidths.RemoveAt(index);
+        }
+    }
+
+    private MeshRenderer AddPiece(Scene scene, Transform bone, string name, RigMesh shape, RigPart part, Vector3 at, RigWidth width)
+    {
+        var o = scene.CreateObject(name, bone);
+        o.Layer = bone.SceneObject.Layer;
+        var renderer = o.AddComponent<MeshRenderer>(m => m.Mesh = shape.Mesh);
+        _pieces.Add(renderer);
+        _pieceParts.Add(part);
+        _pieceShapes.Add(shape);
+        _pieceAt.Add(at);
+        _pieceWidths.Add(width);
+        return renderer;
     }
 
     private static void SetLayer(SceneObject o, int layer)

@@ -12,8 +12,8 @@ namespace Heistline.Platform.Animation;
 internal static class RigMeshes
 {
     // Cross-section points: enough for smooth silhouettes at the game's distances, few enough for crowds.
-    private const int Round = 20;
-    private const int Limb = 16;
+    private const int Round = 16;
+    private const int Limb = 12;
     private const int Small = 12;
 
     public static readonly RigMesh Pelvis = Shape(MeshShapes.SmoothLoft("RigPelvis",

@@ -128,7 +128,7 @@ public static class MeshShapes
     }
 
     /// <summary>A box of the given half-sizes about centre with rounded edges; a higher exponent gives sharper corners.</summary>
-    public static MeshData RoundedBox(string name, Vector3 centre, Vector3 half, float exponent = 6f, int segments = 16, int stacks = 8)
+    public static MeshData RoundedBox(string name, Vector3 centre, Vector3 half, float exponent = 6f, int segments = 12, int stacks = 6)
     {
         if (exponent < 2f) throw new ArgumentOutOfRangeException(nameof(exponent), exponent, "exponent must be at least 2");
         var rings = new LoftRing[stacks + 1];

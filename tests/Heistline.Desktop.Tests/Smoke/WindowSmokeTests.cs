@@ -38,6 +38,12 @@ public sealed class WindowSmokeTests
         var lamp = Sample(png, ShowcaseProbe.PixelOf(engine, "Lamp"));
         Assert.True(lamp.R > 200 && lamp.G > 170 && lamp.B < 170, $"the emissive lamp should glow yellow, got {lamp}");
 
+        // The people are shaped meshes: the hostage's plum skirt and the enemy's navy uniform show where they stand.
+        var skirt = Sample(png, ShowcaseProbe.PixelOf(engine, "Hostage", new System.Numerics.Vector3(0f, 0.72f, 0f)));
+        Assert.True(skirt.R > skirt.G + 30 && skirt.B > skirt.G + 15, $"the hostage's skirt should be plum, got {skirt}");
+        var uniform = Sample(png, ShowcaseProbe.PixelOf(engine, "Enemy", new System.Numerics.Vector3(0f, 0.88f, 0f)));
+        Assert.True(uniform.B > uniform.R + 15 && uniform.B >= uniform.G, $"the enemy's trousers should be navy, got {uniform}");
+
         var bar = Sample(png, ShowcaseProbe.PixelOfUi(engine, "Bar Fill", new System.Numerics.Vector2(0.08f, 0.5f)));
         Assert.True(bar.R > 200 && bar.G is > 90 and < 190 && bar.B < 80, $"the HUD's fill bar should be orange, got {bar}");
 

@@ -113,6 +113,37 @@ public class RigOutfitTests
     }
 
     [Fact]
+    public void ANewLookRedressesTheRigAndACopyDressesOnItsOwn()
+    {
+        var engine = HeadlessEngine.Create();
+        var scene = engine.Scenes.LoadEmpty();
+        var template = HumanoidRig.Build(scene, null, LooksByName["helmet, vest, gloves, long sleeves, broad"], "Template");
+        var rig = SceneObject.Instantiate(template);
+        var broadChest = rig.GetPartMesh(HumanoidBone.Chest).LocalScale;
+        int Count(string name) => rig.SceneObject.GetComponentsInChildren<MeshRenderer>(true).Count(r => r.SceneObject.Name == name);
+
+        rig.Look = new RigLook { Cap = Navy, HairStyle = HairStyle.Ponytail, Mask = Color.Black, Build = BodyBuild.Slim };
+        engine.RunFor(0.05f);
+        Assert.Equal(0, Count("Helmet"));
+        Assert.Equal(0, Count("Vest"));
+        Assert.Equal(0, Count("Mouth"));
+        Assert.Equal(1, Count("Cap"));
+        Assert.Equal(1, Count("Hair"));
+        Assert.Equal(1, Count("Mask"));
+        Assert.All(rig.Pieces, p => Assert.False(p.IsDestroyed));
+        Assert.True(rig.GetPartMesh(HumanoidBone.Chest).LocalScale.X < broadChest.X * 0.85f);
+        Assert.Equal(new RigLook().Skin, rig.GetPartMesh(HumanoidBone.LeftHand).SceneObject.GetComponent<MeshRenderer>()!.Color);
+
+        // Another hair style reshapes the same hair piece; the template keeps its own outfit.
+        var ponytail = rig.SceneObject.GetComponentsInChildren<MeshRenderer>().Single(r => r.SceneObject.Name == "Hair");
+        var bunShape = ponytail.Mesh;
+        rig.Look = rig.Look with { HairStyle = HairStyle.Bun };
+        Assert.NotSame(bunShape, ponytail.Mesh);
+        Assert.NotNull(template.SceneObject.Transform.Find("Pelvis/Spine/Chest/Vest"));
+        Assert.Equal(broadChest, template.GetPartMesh(HumanoidBone.Chest).LocalScale);
+    }
+
+    [Fact]
     public void ABuildChangesWidthsButNoBone()
     {
         var (_, slim) = Build(new RigLook { Build = BodyBuild.Slim });
