@@ -45,8 +45,8 @@ public static class LevelScenario
         var pointer = new ScriptedInput();
         engine.Input.Source = pointer;
         engine.Scenes.LoadImmediately(level);
-        engine.Frame(Dt);
-        engine.Frame(Dt);
+        // The start screen takes a press only once it has settled, as a player looks before tapping.
+        for (int i = 0; i < 90 && engine.Scenes.Active!.FindComponent<Heistline.Game.Economy.TapToStart>() is not { IsSettled: true }; i++) engine.Frame(Dt);
         pointer.Press(new Vector2(engine.Screen.Width * 0.5f, engine.Screen.Height * 0.75f));
         engine.Frame(Dt);
         pointer.Release();
