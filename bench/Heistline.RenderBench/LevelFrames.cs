@@ -28,6 +28,7 @@ public static class LevelFrames
         int width = 1280, height = 720;
         var msaa = Multisampling.Auto;
         bool batch = true;
+        bool sortAb = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--size")
@@ -38,6 +39,7 @@ public static class LevelFrames
             }
             else if (args[i] == "--msaa") msaa = Enum.Parse<Multisampling>(args[i + 1], ignoreCase: true);
             else if (args[i] == "--batch") batch = args[i + 1] == "on";
+            else if (args[i] == "--sort") sortAb = args[i + 1] == "ab";
         }
         // As the game does, so a second run compiles ahead on spare cores what the first one compiled.
         var profileRoot = Path.Combine(Path.GetTempPath(), "heistline-render-bench");
@@ -76,6 +78,8 @@ public static class LevelFrames
         var bare = new BareLoop(scenes.Meshes);
         var earlier = new BareLoop(earlierPipeline);
         var shaderPairs = new List<(double Now, double Earlier)>();
+        var nearestFirst = new List<double>();
+        var registrationOrder = new List<double>();
         var gameMs = new List<double>[Levels];
         var cpuMs = new List<double>[Levels];
         var pairs = new List<(double Game, double Bare)>();
@@ -90,6 +94,8 @@ public static class LevelFrames
             cpuMs[level] = new List<double>(ends[level]);
             for (; frame < ends[level]; frame++)
             {
+                // With --sort ab, frames alternate between nearest-first and registration order.
+                if (sortAb) scenes.FrontToBackSort = frame % 2 == 0;
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 double c0 = ThreadCpu.Milliseconds();
@@ -106,6 +112,7 @@ public static class LevelFrames
                 if (scene == lastScene) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 lastScene = scene;
                 gameMs[level].Add(ms);
+                if (sortAb) (scenes.FrontToBackSort ? nearestFirst : registrationOrder).Add(ms);
                 cpuMs[level].Add(ThreadCpu.Milliseconds() - c0);
                 if (frame % PairEvery == 0 && scene?.MainCamera is { } camera)
                 {
@@ -154,6 +161,9 @@ public static class LevelFrames
             $"sum over sum {pairs.Sum(p => p.Game) / pairs.Sum(p => p.Bare):F3} (bare: {bare.MeshCount} meshes last frame)");
         Console.WriteLine($"  bare frame, lit shader now / as it was, same states: median {Percentile(shaderPairs.Select(p => p.Now / p.Earlier).OrderBy(r => r).ToArray(), 0.5):F3}, " +
             $"sum over sum {shaderPairs.Sum(p => p.Now) / shaderPairs.Sum(p => p.Earlier):F3}");
+        if (sortAb)
+            Console.WriteLine($"  opaque meshes nearest first / in registration order, alternate frames: median {Percentile(nearestFirst.OrderBy(m => m).ToArray(), 0.5):F2} / {Percentile(registrationOrder.OrderBy(m => m).ToArray(), 0.5):F2} ms, " +
+                $"p95 {Percentile(nearestFirst.OrderBy(m => m).ToArray(), 0.95):F2} / {Percentile(registrationOrder.OrderBy(m => m).ToArray(), 0.95):F2} ms");
         Console.WriteLine($"  bytes allocated on frames that load no scene: {steadyBytes} ({GC.GetAllocatedBytesForCurrentThread() - bytesBefore} in all)");
         return 0;
     }
@@ -166,6 +176,7 @@ public static class LevelFrames
     {
         private readonly FrameLighting _lighting = new();
         private PrimitiveShape[] _shapes = new PrimitiveShape[256];
+        private MeshData?[] _shaped = new MeshData?[256];
         private Matrix4x4[] _models = new Matrix4x4[256];
         private Raylib_cs.Color[] _colors = new Raylib_cs.Color[256];
         private Camera3D _camera;
@@ -183,10 +194,12 @@ public static class LevelFrames
                 if (n == _shapes.Length)
                 {
                     Array.Resize(ref _shapes, n * 2);
+                    Array.Resize(ref _shaped, n * 2);
                     Array.Resize(ref _models, n * 2);
                     Array.Resize(ref _colors, n * 2);
                 }
                 _shapes[n] = r.Shape;
+                _shaped[n] = r.Mesh;
                 _models[n] = CoordinateConverter.ToRaylibModel(r.Transform.LocalToWorldMatrix);
                 _colors[n] = CoordinateConverter.ToRaylib(r.Color.WithAlpha(1f));
                 n++;
@@ -194,6 +207,7 @@ public static class LevelFrames
             MeshCount = n;
             _camera = CoordinateConverter.ToRaylib(camera);
             _lighting.Gather(scene, camera.Transform.Position);
+            pipeline.Shaped.Preload(scene);
         }
 
         public void Draw(UiRenderer ui, Scene scene, int width, int height)
@@ -202,7 +216,11 @@ public static class LevelFrames
             Raylib.ClearBackground(new Raylib_cs.Color(20, 23, 30, 255));
             Raylib.BeginMode3D(_camera);
             pipeline.SetLighting(_lighting, _camera.Position);
-            for (int i = 0; i < MeshCount; i++) pipeline.DrawLit(_shapes[i], _models[i], _colors[i], 0f, true);
+            for (int i = 0; i < MeshCount; i++)
+            {
+                if (_shaped[i] is { } mesh) pipeline.DrawLit(mesh, _models[i], _colors[i], 0f, true);
+                else pipeline.DrawLit(_shapes[i], _models[i], _colors[i], 0f, true);
+            }
             Raylib.EndMode3D();
             ui.Draw(scene, width, height);
             Raylib.EndDrawing();

@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly FrameLighting _lighting = new();
     private readonly MeshBatches _batches = new();
     private readonly List<MeshRenderer> _opaque = new();
+    private float[] _opaqueKeys = new float[64];
+    private MeshRenderer[] _opaqueSorted = new MeshRenderer[64];
     private readonly List<MeshRenderer> _outlinedOpaque = new();
     private readonly HashSet<MeshRenderer> _outlined = new(ReferenceEqualityComparer.Instance);
     private float[] _sortKeys = new float[64];
@@ -50,6 +52,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Draw plain opaque meshes of one shape and surface in instanced batches (off: one draw each, for comparison).</summary>
     public bool BatchRepeatedMeshes { get; set; } = true;
+
+    /// <summary>Draw opaque meshes nearest first (off: in registration order, for comparison).</summary>
+    public bool FrontToBackSort { get; set; } = true;
 
     /// <summary>Draw calls of the last frame's plain opaque meshes.</summary>
     public int LastOpaqueDrawCalls => BatchRepeatedMeshes ? _batches.LastDrawCalls : _opaque.Count;
@@ -133,14 +138,16 @@ public sealed class SceneRenderer : IDisposable
 
         if (BatchRepeatedMeshes)
         {
+            var opaque = FrontToBack(eye);
             for (int i = 0; i < _opaque.Count; i++)
             {
-                var r = _opaque[i];
+                var r = opaque[i];
                 // Shaped meshes batch too: people in one uniform share most pieces and their colours.
                 if (r.Mesh is { } shaped) _batches.Add(shaped, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
                 else _batches.Add(r.Shape, ToRaylibModel(r.Transform.LocalToWorldMatrix), ToRaylib(r.Color), r.Emission, r.Lit);
             }
             _batches.Draw(_meshes);
+            Array.Clear(opaque, 0, _opaque.Count);
         }
         else
         {
@@ -182,6 +189,28 @@ public sealed class SceneRenderer : IDisposable
             Array.Clear(_sorted, 0, _sortedCount);
         }
         LastMeshCount = _opaque.Count + _outlinedOpaque.Count + _sortedCount;
+    }
+
+    /// <summary>
+    /// The opaque meshes nearest first, so the depth test turns away the pixels of what they hide before
+    /// those are shaded; a software rasteriser spends most of a frame shading pixels.
+    /// </summary>
+    private MeshRenderer[] FrontToBack(Vector3 eye)
+    {
+        int n = _opaque.Count;
+        if (_opaqueSorted.Length < n)
+        {
+            Array.Resize(ref _opaqueSorted, Math.Max(n, _opaqueSorted.Length * 2));
+            Array.Resize(ref _opaqueKeys, _opaqueSorted.Length);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var r = _opaque[i];
+            _opaqueSorted[i] = r;
+            _opaqueKeys[i] = FrontToBackSort ? Vector3.DistanceSquared(eye, r.Transform.Position) : i;
+        }
+        if (FrontToBackSort) Array.Sort(_opaqueKeys, _opaqueSorted, 0, n);
+        return _opaqueSorted;
     }
 
     private void DrawMesh(MeshRenderer r)

@@ -72,6 +72,19 @@ internal sealed class ColliderTree
     /// <summary>Visits every collider whose leaf the ray (swept by inflate) enters before the visitor's current limit.</summary>
     public void Cast<TVisitor>(Vector3 origin, Vector3 dir, float inflate, ref TVisitor visitor) where TVisitor : struct, IVisitor
     {
+        var ray = new RayTest { Origin = origin, Dir = dir, Inflate = inflate };
+        Walk(ref ray, ref visitor);
+    }
+
+    /// <summary>Visits every collider whose leaf overlaps the box.</summary>
+    public void Overlap<TVisitor>(Vector3 min, Vector3 max, ref TVisitor visitor) where TVisitor : struct, IVisitor
+    {
+        var box = new BoxTest { Min = min, Max = max };
+        Walk(ref box, ref visitor);
+    }
+
+    private void Walk<TTest, TVisitor>(ref TTest test, ref TVisitor visitor) where TTest : struct, INodeTest where TVisitor : struct, IVisitor
+    {
         if (_root == Null) return;
         int top = 0;
         _stack[top++] = _root;
@@ -79,7 +92,7 @@ internal sealed class ColliderTree
         {
             int id = _stack[--top];
             ref var n = ref _nodes[id];
-            if (!PhysicsMath.RayMeetsBox(origin, dir, n.Min, n.Max, inflate, visitor.Limit)) continue;
+            if (!test.Reaches(n.Min, n.Max, visitor.Limit)) continue;
             if (n.IsLeaf)
             {
                 visitor.Visit(n.Item!);
@@ -91,26 +104,24 @@ internal sealed class ColliderTree
         }
     }
 
-    /// <summary>Visits every collider whose leaf overlaps the box.</summary>
-    public void Overlap<TVisitor>(Vector3 min, Vector3 max, ref TVisitor visitor) where TVisitor : struct, IVisitor
+    private interface INodeTest
     {
-        if (_root == Null) return;
-        int top = 0;
-        _stack[top++] = _root;
-        while (top > 0)
-        {
-            int id = _stack[--top];
-            ref var n = ref _nodes[id];
-            if (!PhysicsMath.AabbOverlap(min, max, n.Min, n.Max)) continue;
-            if (n.IsLeaf)
-            {
-                visitor.Visit(n.Item!);
-                continue;
-            }
-            EnsureStack(top + 2);
-            _stack[top++] = n.Right;
-            _stack[top++] = n.Left;
-        }
+        bool Reaches(Vector3 min, Vector3 max, float limit);
+    }
+
+    private struct RayTest : INodeTest
+    {
+        public Vector3 Origin, Dir;
+        public float Inflate;
+
+        public readonly bool Reaches(Vector3 min, Vector3 max, float limit) => PhysicsMath.RayMeetsBox(Origin, Dir, min, max, Inflate, limit);
+    }
+
+    private struct BoxTest : INodeTest
+    {
+        public Vector3 Min, Max;
+
+        public readonly bool Reaches(Vector3 min, Vector3 max, float limit) => PhysicsMath.AabbOverlap(Min, Max, min, max);
     }
 
     /// <summary>What a query does with each collider the tree hands it.</summary>

@@ -359,4 +359,8 @@ public sealed class RectTransform : Component
         // A fresh node starts at anchored position zero; a copy keeps what its template had.
         if (!_placed) Sync();
     }
+
+    // The end-of-frame layout passes hidden nodes by; one that is shown catches up at once, so code
+    // reading its position in the same frame finds it where its anchors put it today.
+    protected override void OnActivate() => EnsureLaidOut();
 }

@@ -63,6 +63,29 @@ public class IncrementalLayoutTests
         }
     }
 
+    [Fact]
+    public void A_screen_shown_after_a_resize_is_in_place_before_the_next_frame()
+    {
+        var rig = new UiRig(1280, 720);
+        var canvas = rig.Overlay();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        var screen = UiRig.Node(canvas.Transform, "screen", Vector2.Zero);
+        screen.Stretch();
+        var corner = UiRig.Node(screen.Transform, "corner", new Vector2(100f, 50f), new Vector2(-20f, -10f));
+        corner.SetAnchors(Vector2.One, Vector2.One);
+        screen.SceneObject.SetActive(false);
+        rig.Frame();
+
+        rig.Engine.Screen.Resize(720, 1280);
+        rig.Frame();
+        screen.SceneObject.SetActive(true);
+
+        // Read as game code would, straight from the node, before any end-of-frame pass.
+        var shownAt = corner.Transform.LocalPosition;
+        AssertAtFullLayout([screen, corner], 0);
+        Assert.Equal(corner.Transform.LocalPosition, shownAt);
+    }
+
     /// <summary>Lays every node out top-down the long way and checks that no shown node moves.</summary>
     private static void AssertAtFullLayout(List<RectTransform> nodes, int round)
     {
