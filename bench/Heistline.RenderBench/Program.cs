@@ -19,7 +19,9 @@ if (args.Length > 0 && args[0] == "level") return LevelFrames.Run(args[1..]);
 if (args.Length > 0 && args[0] == "props") return PropFrames.Run(args[1..]);
 // `people [N]` draws a crowd of N posed people (see PeopleFrames).
 if (args.Length > 0 && args[0] == "people") return PeopleFrames.Run(args[1..]);
+// `[frames] --tools` measures the tool levels while each tool is in use instead (see ToolLevelsRendered).
 int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0 ? f : 600;
+bool tools = args.Contains("--tools");
 const int Warmup = 120;
 const int Width = 1280, Height = 720;
 
@@ -39,6 +41,8 @@ if (!Raylib.IsWindowReady())
     return 3;
 }
 Raylib.SetTargetFPS(0);
+
+if (tools) return ToolLevelsRendered.Run(frames, Width, Height);
 
 var engine = HeadlessEngine.Create(strict: false);
 engine.Screen.Resize(Width, Height);

@@ -47,10 +47,7 @@ public sealed class ToolSmokeTests
         WaitGone(w, "Bar3");
         w.Up();
 
-        w.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
-        Thread.Sleep(800);
-        w.TypeNoteCode();
-        w.WaitForWin();
+        w.OpenTheDoorWithTheKeypad();
     }
 
     [SkippableTheory]
@@ -74,10 +71,10 @@ public sealed class ToolSmokeTests
             Thread.Sleep(blow == 1 ? 150 : 400);
             if (blow == 1) w.Screenshot("sledgehammer");
         }
-        w.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
-        Thread.Sleep(800);
-        w.TypeNoteCode();
-        w.WaitForWin();
+        // The wall has given way: its bricks tumble into the corridor.
+        Thread.Sleep(250);
+        w.Screenshot("sledgehammer-break");
+        w.OpenTheDoorWithTheKeypad();
     }
 
     [SkippableTheory]
@@ -100,10 +97,7 @@ public sealed class ToolSmokeTests
         Thread.Sleep(500);
         w.Screenshot("nipper-cut");
 
-        w.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
-        Thread.Sleep(800);
-        w.TypeNoteCode();
-        w.WaitForWin();
+        w.OpenTheDoorWithTheKeypad();
     }
 
     [SkippableTheory]
@@ -133,10 +127,7 @@ public sealed class ToolSmokeTests
             while (DateTime.UtcNow < deadline && w.HasCollider("Wire", colour + "Socket")) Thread.Sleep(50);
             Assert.False(w.HasCollider("Wire", colour + "Socket"), $"the {colour} wire never connected");
         }
-        w.WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
-        Thread.Sleep(800);
-        w.TypeNoteCode();
-        w.WaitForWin();
+        w.OpenTheDoorWithTheKeypad();
     }
 
     // Sweeps of the finger down, up and down again: each sweep carries the current pin across the line, which sets it.
@@ -145,7 +136,7 @@ public sealed class ToolSmokeTests
         const string caption = "set each pin on the line";
         w.WaitFor(l => l.StartsWith("text ") && l.Contains(caption), "the lock's tutorial");
         var centre = (w.Width / 2, w.Height / 2);
-        int reach = Math.Min(w.Height / 3, 260);
+        int reach = Math.Min(w.Height / 3, 420);
         for (int pass = 0; pass < 12 && w.Probe.Lines().Any(l => l.Contains(caption)); pass++)
         {
             w.MoveTo(centre.Item1, centre.Item2);

@@ -135,6 +135,15 @@ public sealed class ToolWindow : IDisposable
         return (int.Parse(parts[1]), int.Parse(parts[2]), parts[3]);
     }
 
+    /// <summary>Waits for the keypad that ends the level, types the note's code and waits for the win screen.</summary>
+    public void OpenTheDoorWithTheKeypad()
+    {
+        WaitFor(l => l.StartsWith("text ") && l.EndsWith(" Type the code from the note"), "the keypad tutorial");
+        Thread.Sleep(800);
+        TypeNoteCode();
+        WaitForWin();
+    }
+
     public void WaitForWin() => WaitFor(l => l.StartsWith("text ") && l.EndsWith("COMPLETE!"), "the win screen");
 
     public void Dispose()

@@ -55,4 +55,27 @@ public sealed class LevelScenesTests : EndToEndTest
         }
         Assert.Equal(LevelScenes.Count, walls.Count);
     }
+
+    [Fact]
+    public void Every_tool_stands_in_some_level_and_no_level_asks_for_the_same_minigame_twice_running()
+    {
+        Launch();
+        var seen = new HashSet<Type>();
+        foreach (var name in LevelScenes)
+        {
+            Engine.Scenes.LoadImmediately(name);
+            Bot.Frames(1);
+            // In the order the timeline starts them.
+            var games = GameplayController.Instance._minigames;
+            var order = GameplayController.Instance.Events.OrderBy(e => e.CallOnTime)
+                .Select(e => games.FirstOrDefault(m => e.Name == "Start " + m.SceneObject.Name))
+                .Where(m => m is not null).Select(m => m!.GetType()).ToArray();
+            Assert.Equal(games.Length, order.Length);
+            for (int i = 1; i < order.Length; i++)
+                Assert.True(order[i] != order[i - 1], $"{name} asks for {order[i].Name} twice in a row");
+            seen.UnionWith(order);
+        }
+        foreach (var tool in new[] { typeof(Grinder), typeof(Sledgehammer), typeof(Nipper), typeof(WireBox), typeof(Keylock), typeof(Keypad) })
+            Assert.Contains(tool, seen);
+    }
 }

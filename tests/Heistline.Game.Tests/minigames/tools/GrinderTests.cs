@@ -62,6 +62,12 @@ public sealed class GrinderTests : GameTest
         Assert.True(_grinder.IsMinigameStarted);
         Assert.True(Vector3.Distance(_grinder.WorkPosition, _grinder.Transform.Position) < 1e-4f);
         Assert.True(Overlay.IsShown);
+        // The disc spins about its axle, 25 degrees every hundredth of a second.
+        var disk = _grinder._disk!;
+        var before = disk.LocalRotation;
+        _level.Run(0.05f);
+        Assert.InRange(Quaternion.Dot(before, disk.LocalRotation), -0.999f, 0.999f);
+        Assert.True(Vector3.Distance(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, disk.LocalRotation)) < 1e-3f);
         foreach (var part in _grinder.Parts)
         {
             var hand = Overlay.HandOf(part.Object!.Transform)!;
@@ -249,6 +255,38 @@ public sealed class GrinderTests : GameTest
         Assert.True(_level.Haptics.Count(HapticType.HeavyImpact) > 5);
         Assert.True(_level.Haptics.Count(HapticType.Selection) > 5);
         Assert.True(_level.SmallestPulseGap(t => t is HapticType.HeavyImpact or HapticType.Selection) >= ToolHaptics.Interval - 1e-6);
+    }
+
+    [Fact]
+    public void An_enemy_walking_into_the_grinders_trigger_volume_is_hidden_and_anything_else_is_not()
+    {
+        SceneObject enemy = null!, crate = null!;
+        _level = new ToolLevel(Engine, level =>
+        {
+            _grinder = level.Grinder();
+            var volume = level.Scene.CreateObject("Behind the gate");
+            volume.Transform.Position = new Vector3(0f, 0.5f, 7f);
+            volume.AddComponent<Heistline.Platform.Physics.BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(2f, 1f, 2f); });
+            _grinder._triggerEnter = volume.AddComponent<TriggerEnter>();
+            enemy = Faller(level.Scene, "Enemy", new Vector3(-0.5f, 2.5f, 7f));
+            enemy.Tag = "Enemy";
+            crate = Faller(level.Scene, "Crate", new Vector3(0.5f, 2.5f, 7f));
+            return [_grinder];
+        }).Start();
+        _level.Run(1.2f);
+        Assert.False(enemy.ActiveSelf);
+        Assert.True(crate.ActiveSelf);
+    }
+
+    private static SceneObject Faller(Scene scene, string name, Vector3 at)
+    {
+        var o = scene.CreateObject(name);
+        o.Transform.Position = at;
+        // The collider on a child, as on a character's body part: the tagged owner is what is hidden.
+        var body = scene.CreateObject("Body", o.Transform);
+        body.AddComponent<Heistline.Platform.Physics.BoxCollider>(c => c.Size = new Vector3(0.3f, 0.3f, 0.3f));
+        o.AddComponent<Heistline.Platform.Physics.Rigidbody>();
+        return o;
     }
 
     [Fact]

@@ -60,6 +60,9 @@ public sealed class KeylockTests : GameTest
 
         for (int i = 0; i < 3; i++)
         {
+            // The pin the drag moves is the one outlined.
+            Assert.Equal(ToolHighlight.Working, _lock.Pins[i]._outline!.OutlineColor);
+            Assert.False(UiTutorialController.IsShowedTutorial(MinigameType.Keylock));
             SetCurrentPin();
             _level.Run(Keylock.StepDuration + 0.02f);
             Assert.Equal(0.5f, _lock.Pins[i].Value, 3);
@@ -143,6 +146,24 @@ public sealed class KeylockTests : GameTest
         Assert.True(_level.SmallestPulseGap(t => t == HapticType.HeavyImpact) >= ToolHaptics.Interval - 1e-6);
         _level.Release();
         Assert.True(Overlay.Hand.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void A_drag_moves_a_pin_as_far_at_any_frame_rate(float dt)
+    {
+        StartLevel(pins: 2, dt: dt);
+        var pin = _lock.Pins[0];
+        pin.SetValue(0.95f);
+        _level.Press(Centre);
+        // Up by a tenth of the screen: the pin's split rises the same way whatever the frame rate.
+        _level.DragTo(Centre + new Vector2(0f, 72f), 0.25f);
+        float moved = 0.95f - pin.Value;
+        var camera = _level.Scene.MainCamera!;
+        float worldUp = 2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) * 0.1f;
+        Assert.Equal(worldUp * Keylock.DragFrame * _lock._sensivity, moved, 2);
     }
 
     [Fact]

@@ -49,6 +49,7 @@ public sealed class NipperTests : GameTest
         Assert.False(_nipper.IsCanAction);
         _level.Run(0.25f);
         Assert.False(_nipper.IsCompleted);
+        Assert.False(UiTutorialController.IsShowedTutorial(MinigameType.Nipper));
         _level.Run(0.1f);
         Assert.True(_nipper.IsCompleted);
         Assert.True(Wire("BLUE").IsComplite);
@@ -148,6 +149,9 @@ public sealed class NipperTests : GameTest
         var camera = _level.Scene.MainCamera!.Transform;
         var expected = aim + Nipper.TowardCamera * Vector3.Normalize(camera.Position - aim);
         Assert.True(Vector3.Distance(expected, _nipper.Transform.Position) < 0.005f);
+        // The wire they would snap is lit, the others are not.
+        Assert.Equal(ToolHighlight.Working, Wire("GREEN")._outline!.OutlineColor);
+        Assert.Equal(ToolHighlight.Waiting, Wire("BLUE")._outline!.OutlineColor);
         var held = _nipper.AimPoint;
         camera.Rotation = Rotation.Euler(0f, 180f, 0f) * camera.Rotation;
         _level.DragTo(target + new Vector2(0f, 200f), 0.2f);

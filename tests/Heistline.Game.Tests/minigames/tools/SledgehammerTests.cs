@@ -80,6 +80,9 @@ public sealed class SledgehammerTests : GameTest
         Assert.All(_hammer.Pieces, p => Assert.True(p.IsKinematic && !p.DetectCollisions));
         Assert.All(_hammer.Pieces, p => Assert.True(p.Position.Y > -0.3f, $"{p.Name} fell through the floor"));
         Assert.Equal(1, _level.Haptics.Count(HapticType.HeavyImpact));
+        // The loose plaster over the wall came down with it and lies on the floor.
+        var rubble = _hammer.Transform.Parent!.Find("LoosePlaster")!.SceneObject.GetComponent<DestructedObject>()!;
+        Assert.All(rubble.Pieces, p => Assert.InRange(p.Position.Y, -0.05f, 0.5f));
     }
 
     [Fact]

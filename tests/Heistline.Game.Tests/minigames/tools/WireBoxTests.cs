@@ -61,6 +61,8 @@ public sealed class WireBoxTests : GameTest
             Assert.False(Overlay.Hand.SceneObject.ActiveSelf && i == 0);
             var wire = _box.CurrentWire!;
             Assert.Equal(4, wire.PositionCount);
+            // The socket it belongs in is lit while it is dragged.
+            Assert.Equal(ToolHighlight.Working, b.GetComponent<Heistline.Platform.Rendering.Outline>()!.OutlineColor);
             _level.DragTo(At(b), 0.2f);
             _level.Release();
             Assert.Equal(i + 1, _box.Connected);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Heistline.Game.Content;
-using Heistline.Game.Platform;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
@@ -80,16 +79,8 @@ public static class GrinderPrefab
         SceneBlocks.Shape(scene, disk, "Nut", PrimitiveShape.Cylinder, new(0f, 0.006f, 0f), new(0.03f, 0.006f, 0.03f), Quaternion.Identity, ToolDark);
 
         // Sparks thrown from the disc's far edge back towards the room and down.
-        var sparkNode = scene.CreateObject("Sparks", visual);
-        sparkNode.Transform.LocalPosition = new(0f, 0f, -DiscRadius);
-        sparkNode.Transform.LocalRotation = Rotation.Euler(35f, 0f, 0f);
-        var sparks = sparkNode.AddComponent<ParticleEffect>();
-        sparks.ApplyPreset(GameParticles.Sparks, looping: true);
+        var sparks = ToolEffects.Sparks(scene, visual, "Sparks", new(0f, 0f, -DiscRadius), Rotation.Euler(35f, 0f, 0f), looping: true);
         sparks.EmissionRate = 140f;
-        // The preset is sized for effects a few metres off; the grinder works at arm's length.
-        sparks.StartSize = new FloatRange(0.006f, 0.014f);
-        sparks.StartSpeed = new FloatRange(1.2f, 2.8f);
-        sparks.VelocityStretch = 0.012f;
 
         // A short scorch streak left where each stroke bites.
         var lineTemplate = scene.CreateObject("ScorchTemplate", gate);

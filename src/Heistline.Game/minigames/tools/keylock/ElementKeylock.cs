@@ -28,6 +28,12 @@ public sealed class ElementKeylock : Component
     /// <summary>The parts' renderers, lit up once the pin is set (optional).</summary>
     internal MeshRenderer[] _parts = [];
 
+    /// <summary>The rim round the pin (optional), bright while it is the one being moved.</summary>
+    internal Outline? _outline;
+
+    /// <summary>Shows whether this is the pin the drag moves now.</summary>
+    public void SetCurrent(bool current) => ToolHighlight.Show(_outline, current, !current);
+
     /// <summary>The colour a set pin glows in.</summary>
     internal Color _setColour = new(0.35f, 1f, 0.5f);
 

@@ -21,6 +21,13 @@ public sealed class Keylock : Minigame
     /// <summary>Vertical drag per frame, in world units, below which nothing buzzes.</summary>
     public const float DragDeadZone = 0.01f;
 
+    /// <summary>
+    /// The frame time the drag factor is tuned at. The drag is already a per-frame distance, so scaling it
+    /// by the frame's own time would make pins crawl at high frame rates and race at low ones; a fixed
+    /// frame keeps a pin moving with the finger alone.
+    /// </summary>
+    public const float DragFrame = 1f / 60f;
+
     /// <summary>Seconds of the tool's moves and of a pin's snap.</summary>
     public const float StepDuration = 0.3f;
     public const float BodyDuration = 0.5f;
@@ -102,12 +109,18 @@ public sealed class Keylock : Minigame
         float dy = GameplayController.Instance.SwapController.DeltaSwap.Y;
         if (MathF.Abs(dy) > DragDeadZone) _haptics!.TryVibrate(HapticType.HeavyImpact);
         var pin = _elementKeylocks[_currentElementIndex];
-        pin.AddValue(-(dy * Time.DeltaTime * _sensivity));
-        if (MathF.Abs(pin.Value - 0.5f) >= Tolerance) return;
+        pin.AddValue(-(dy * DragFrame * _sensivity));
+        if (MathF.Abs(pin.Value - 0.5f) < Tolerance) SetPin(pin);
+    }
 
+    // Kept out of the frame method: the snap's closure would otherwise be allocated on every frame.
+    private void SetPin(ElementKeylock pin)
+    {
         Scene.Tweens.To(pin, () => pin.Value, pin.SetValue, 0.5f, StepDuration);
         Engine.Services.Haptics.Pulse(HapticType.Selection);
         pin.ShowSet();
+        pin.SetCurrent(false);
+        if (_currentElementIndex + 1 < _elementKeylocks.Length) _elementKeylocks[_currentElementIndex + 1].SetCurrent(true);
         var pick = RequiredReference.Of(_keylockerParent, this, nameof(_keylockerParent));
         pick.KillTweens();
         pick.MoveLocalTo(pin.Transform.LocalPosition, StepDuration).SetEase(Ease.InBack);
@@ -125,6 +138,7 @@ public sealed class Keylock : Minigame
     private void Ready()
     {
         _isMinigameStarted = true;
+        if (_currentElementIndex < _elementKeylocks.Length) _elementKeylocks[_currentElementIndex].SetCurrent(true);
         if (!UiTutorialController.IsShowedTutorial(MinigameType.Keylock)) Overlay.Show();
     }
 

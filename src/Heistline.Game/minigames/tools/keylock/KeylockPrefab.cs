@@ -65,6 +65,8 @@ public static class KeylockPrefab
                 e.DownElement = lower;
                 e._parts = [top, bottom];
             });
+            pins[i]._outline = ToolHighlight.Add(pin.SceneObject);
+            pins[i].SetCurrent(false);
         }
         var pick = SceneBlocks.Node(scene, cylinder, "Pick", new(-(pinCount + 1) * 0.5f * PinPitch, -PinHeight * 0.5f - 0.012f, 0f), Quaternion.Identity);
         SceneBlocks.Box(scene, pick, "Hook", new(0f, 0.006f, 0f), new(0.012f, 0.02f, 0.006f), Steel);

@@ -12,6 +12,9 @@ public sealed class BombWire : Component
     /// <summary>The wire's pictures from intact (first) to cut through (last).</summary>
     [Required] internal SceneObject[] _wireStates = [];
 
+    /// <summary>The rim round the wire (optional): soft while waiting, bright while the nippers aim at it.</summary>
+    internal Heistline.Platform.Rendering.Outline? _outline;
+
     private int _indexState;
 
     /// <summary>True for the wire that defuses the bomb.</summary>
@@ -25,6 +28,9 @@ public sealed class BombWire : Component
 
     /// <summary>The wire's pictures.</summary>
     public IReadOnlyList<SceneObject> States => _wireStates;
+
+    /// <summary>Shows whether the nippers are aimed at this wire now.</summary>
+    public void SetAimed(bool aimed) => ToolHighlight.Show(_outline, aimed, false);
 
     /// <summary>One cut: the next picture; at the last one the wire is cut through.</summary>
     public void Cut()

@@ -59,6 +59,7 @@ public sealed class Nipper : Minigame
     private Vector3? _lastPoint;
     private bool _isCanAction;
     private BombWire? _target;
+    private BombWire? _aimed;
     private Vector3 _lungeLocal;
     private bool _isExploded;
     private readonly List<BombWire> _wires = new();
@@ -167,6 +168,8 @@ public sealed class Nipper : Minigame
             }
             if (input.PointerUp && _lastPoint.HasValue) Release(parent);
         }
+        // The wire the nippers would snap lights up while they are steered.
+        Aim(_isMinigameStarted && _isCanAction && input.PointerHeld && _lastPoint.HasValue ? WireInFront(parent) : null);
 
         if (_lastPoint is { } aim)
         {
@@ -177,14 +180,29 @@ public sealed class Nipper : Minigame
         }
     }
 
+    // The wire on the line through the aim point along the nippers' facing, or null.
+    private BombWire? WireInFront(Transform? parent)
+    {
+        var node = Transform;
+        var aim = parent is null ? _lastPoint!.Value : parent.TransformPoint(_lastPoint!.Value);
+        var ray = new Ray(aim + node.Forward, -node.Forward);
+        if (!Scene.Physics.SphereCast(ray, CastRadius, out var hit, float.PositiveInfinity, _wireMask)) return null;
+        return hit.Collider.SceneObject.GetComponent<BombWire>() ?? hit.Collider.GetComponentInParent<BombWire>();
+    }
+
+    private void Aim(BombWire? wire)
+    {
+        if (wire == _aimed) return;
+        _aimed?.SetAimed(false);
+        wire?.SetAimed(true);
+        _aimed = wire;
+    }
+
     private void Release(Transform? parent)
     {
         _isCanAction = false;
         var node = Transform;
-        var aim = parent is null ? _lastPoint!.Value : parent.TransformPoint(_lastPoint!.Value);
-        var ray = new Ray(aim + node.Forward, -node.Forward);
-        if (Scene.Physics.SphereCast(ray, CastRadius, out var hit, float.PositiveInfinity, _wireMask)
-            && (hit.Collider.SceneObject.GetComponent<BombWire>() ?? hit.Collider.GetComponentInParent<BombWire>()) is { } wire)
+        if (WireInFront(parent) is { } wire)
         {
             _target = wire;
             _lastPoint = null;

@@ -8,7 +8,7 @@ namespace Heistline.Game.Minigames.Tools;
 public static class NipperAuthoring
 {
     /// <summary>Distance from the bomb at which the camera frames it.</summary>
-    public const float BombViewDistance = 1.15f;
+    public const float BombViewDistance = 1.4f;
 
     /// <summary>
     /// Hangs a time bomb on the current room's back wall, offset from the doorway by beside, with rightWire
@@ -28,7 +28,7 @@ public static class NipperAuthoring
     public static LevelBuilder CameraOn(this LevelBuilder level, float time, Nipper nipper)
     {
         var rig = nipper.Transform.Parent!;
-        var centre = rig.Position + rig.Right * 0.04f;
+        var centre = rig.Position + rig.Right * 0.06f;
         return level.Camera(time, centre - rig.Forward * BombViewDistance + new Vector3(0f, 0.05f, 0f), centre);
     }
 }

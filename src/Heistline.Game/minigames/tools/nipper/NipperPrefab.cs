@@ -101,10 +101,7 @@ public static class NipperPrefab
         SceneBlocks.Shape(scene, nipper, "HandleUp", PrimitiveShape.Capsule, new(0f, 0.03f, -0.19f), new(0.022f, 0.085f, 0.022f), Rotation.Euler(80f, 0f, 0f), Grip);
         SceneBlocks.Shape(scene, nipper, "HandleDown", PrimitiveShape.Capsule, new(0f, -0.03f, -0.19f), new(0.022f, 0.085f, 0.022f), Rotation.Euler(100f, 0f, 0f), Grip);
 
-        var sparks = Effect(scene, rig, "CutSparks", GameParticles.Sparks);
-        sparks.StartSize = new FloatRange(0.005f, 0.012f);
-        sparks.StartSpeed = new FloatRange(0.8f, 2f);
-        sparks.VelocityStretch = 0.01f;
+        var sparks = ToolEffects.Sparks(scene, rig, "CutSparks", new(0f, 0f, WireZ), Rotation.Euler(0f, 180f, 0f));
         var blast = Effect(scene, rig, "Blast", GameParticles.Explosion);
 
         var cutter = nipper.SceneObject.AddComponent<Nipper>(n =>
@@ -137,7 +134,6 @@ public static class NipperPrefab
             c.Size = new Vector3(WireHalfLength * 2f, WirePitch * 0.7f, 0.04f);
         });
         var outline = ToolHighlight.Add(wire);
-        outline.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
         // Terminals where the wire enters the casing at both ends.
         SceneBlocks.Box(scene, wire.Transform, "TerminalL", new(-CutX - WireHalfLength, 0f, 0.04f), new(0.02f, 0.03f, 0.08f), new Color(0.1f, 0.1f, 0.1f));
         SceneBlocks.Box(scene, wire.Transform, "TerminalR", new(-CutX + WireHalfLength, 0f, 0.04f), new(0.02f, 0.03f, 0.08f), new Color(0.1f, 0.1f, 0.1f));
@@ -161,6 +157,7 @@ public static class NipperPrefab
         wire.AddComponent<BombWire>(b =>
         {
             b._isTrue = right;
+            b._outline = outline;
             b._wireStates = [intact.SceneObject, nicked.SceneObject, cut.SceneObject];
         });
     }

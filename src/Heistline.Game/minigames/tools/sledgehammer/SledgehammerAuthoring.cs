@@ -10,13 +10,14 @@ public static class SledgehammerAuthoring
     /// <summary>Distance from the wall at which the camera frames it for the hammer.</summary>
     public const float WallViewDistance = 2.3f;
 
-    /// <summary>Walls up the doorway of the current room and brings the hammer; it counts as one of the level's minigames. When the last blow lands the wall breaks apart.</summary>
+    /// <summary>Walls up the doorway of the current room and brings the hammer; it counts as one of the level's minigames. When the last blow lands the wall breaks apart and the loose plaster over it comes down.</summary>
     public static Sledgehammer Sledgehammer(this LevelBuilder level)
     {
-        var hammer = SledgehammerPrefab.Build(level.Scene, level.CurrentRoom);
+        var hammer = SledgehammerPrefab.Build(level.Scene, level.CurrentRoom, out var rubble);
         ToolContent.Refuse(hammer, hammer.ContentProblem());
         level.Tutorials.SledgehammerTutorial._target = hammer._cracks[0].Transform;
         level.OnComplete(hammer, hammer.DestructAll);
+        level.OnComplete(hammer, rubble.DestructAll);
         return level.Minigame(hammer);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heistline.Game.Content;
 using Heistline.Game.Platform;
+using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
 using Heistline.Platform.Rendering;
@@ -37,7 +38,10 @@ public static class SledgehammerPrefab
     private static readonly Color Iron = new(0.3f, 0.31f, 0.34f);
 
     /// <summary>Builds the wall in room's doorway and its hammer.</summary>
-    public static Sledgehammer Build(Scene scene, Room room)
+    public static Sledgehammer Build(Scene scene, Room room) => Build(scene, room, out _);
+
+    /// <summary>Builds the wall in room's doorway and its hammer, with the loose plaster over it that falls when it breaks.</summary>
+    public static Sledgehammer Build(Scene scene, Room room, out DestructedObject rubble)
     {
         float w = RoomPrefab.DoorwayWidth, h = RoomPrefab.DoorwayHeight;
         var root = SceneBlocks.Node(scene, room.Root.Transform, "BrickWall", new(room.DoorX, 0f, room.Depth - WallSetBack), Quaternion.Identity);
@@ -86,6 +90,16 @@ public static class SledgehammerPrefab
         var back = scene.CreateObject("RubbleStop", root);
         back.Transform.LocalPosition = new(0f, 1.5f, RoomPrefab.BeyondDepth + WallSetBack + RoomPrefab.WallThickness);
         back.AddComponent<BoxCollider>(c => c.Size = new Vector3(3f, 3f, 0.2f));
+
+        // Loose plaster along the top of the wall, shaken down when it gives way.
+        var loose = SceneBlocks.Node(scene, root, "LoosePlaster", new(0f, h - 0.06f, -WallThickness * 0.5f - 0.03f), Quaternion.Identity);
+        for (int i = 0; i < 6; i++)
+        {
+            var chunk = SceneBlocks.Box(scene, loose, "Chunk" + i, new(-w * 0.42f + i * w * 0.17f, (i % 2) * 0.03f, 0f), new(0.09f, 0.06f, 0.05f), SceneBlocks.Shade(Plaster, 0.9f + (i % 3) * 0.05f));
+            chunk.SceneObject.AddComponent<BoxCollider>();
+            chunk.SceneObject.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        }
+        rubble = loose.SceneObject.AddComponent<DestructedObject>();
 
         var smoke = Effect(scene, root, "Smoke", GameParticles.Smoke, centre);
         var dust = Effect(scene, root, "Dust", GameParticles.Droplets, centre);

@@ -41,6 +41,7 @@ public sealed class WireBox : Minigame
     private Vector3 _additionalOffset;
     private Vector3 _beforeTouchPoint;
     private ToolHaptics? _haptics;
+    private Heistline.Platform.Rendering.Outline? _lit;
     private readonly List<SphereCollider> _sockets = new();
 
     protected override MinigameType? TutorialType => MinigameType.WireBox;
@@ -181,6 +182,15 @@ public sealed class WireBox : Minigame
         _disabledWire = stub.Transform.Parent?.SceneObject.GetComponentInChildren<SpriteRenderer>()?.SceneObject;
         _disabledWire?.SetActive(false);
         if (!UiTutorialController.IsShowedTutorial(MinigameType.WireBox)) UiTutorialController.Instance.WireBoxTutorial.StopMovementHand();
+        // The socket the wire belongs in lights up while it is dragged.
+        if (socket is SphereCollider sphere && Partner(sphere) is { } partner) Light(partner.GetComponent<Heistline.Platform.Rendering.Outline>());
+    }
+
+    private void Light(Heistline.Platform.Rendering.Outline? outline)
+    {
+        if (_lit is not null) _lit.OutlineColor = default;
+        _lit = outline;
+        if (outline is not null) outline.OutlineColor = ToolHighlight.Working;
     }
 
     private void Connect(LineRenderer wire, Collider end, Transform endGroup)
@@ -201,12 +211,14 @@ public sealed class WireBox : Minigame
         _beforeCollider = null;
         _disabledLine = null;
         _disabledWire = null;
+        Light(null);
         _connectedWire += 1;
         if (_connectedWire >= _wireCount) CompleteMinigame(true);
     }
 
     private void Cancel(LineRenderer wire)
     {
+        Light(null);
         wire.PositionCount = 0;
         _disabledLine?.SetActive(true);
         _disabledWire?.SetActive(true);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Heistline.Game.Content;
-using Heistline.Game.Platform;
 using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
 using Heistline.Platform.Physics;
@@ -71,13 +70,7 @@ public static class WireBoxPrefab
         });
         template.SetActive(false);
 
-        var sparkNode = scene.CreateObject("Sparks", root);
-        sparkNode.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        var sparks = sparkNode.AddComponent<ParticleEffect>();
-        sparks.ApplyPreset(GameParticles.Sparks);
-        sparks.StartSize = new FloatRange(0.005f, 0.012f);
-        sparks.StartSpeed = new FloatRange(0.8f, 2f);
-        sparks.VelocityStretch = 0.01f;
+        var sparks = ToolEffects.Sparks(scene, root, "Sparks", Vector3.Zero, Rotation.Euler(0f, 180f, 0f));
 
         // The cover, hinged on its left edge, swings out towards the room.
         var hinge = SceneBlocks.Node(scene, root, "CoverHinge", new(-Width * 0.5f, 0f, -0.085f), Quaternion.Identity);
@@ -130,5 +123,7 @@ public static class WireBoxPrefab
         socket.AddComponent<SphereCollider>(c => c.Radius = SocketRadius);
         SceneBlocks.Shape(scene, socket.Transform, "Ring", PrimitiveShape.Cylinder, Vector3.Zero, new(SocketRadius * 1.7f, 0.006f, SocketRadius * 1.7f), Rotation.Euler(90f, 0f, 0f), new Color(0.85f, 0.7f, 0.35f));
         SceneBlocks.Shape(scene, socket.Transform, "Hole", PrimitiveShape.Cylinder, new(0f, 0f, -0.004f), new(SocketRadius * 0.8f, 0.004f, SocketRadius * 0.8f), Rotation.Euler(90f, 0f, 0f), new Color(0.08f, 0.08f, 0.08f));
+        // Unlit until a wire that belongs here is dragged.
+        ToolHighlight.Add(socket).OutlineColor = default;
     }
 }
