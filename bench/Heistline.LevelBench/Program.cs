@@ -8,8 +8,11 @@ using Heistline.LevelBench;
 // of a process runs while the runtime still compiles) and then several times warm.
 //   dotnet run -c Release --project bench/Heistline.LevelBench -- [passes]
 const int Levels = 4;
-if (args.Length == 3 && args[0] == "--first")
+// Started through its own launcher the child sees the assembly's path first; through `dotnet` it does not.
+int firstAt = Array.IndexOf(args, "--first");
+if (firstAt >= 0 && firstAt <= 1 && args.Length == firstAt + 3)
 {
+    args = args[firstAt..];
     // As the game does: what the last run compiled is compiled ahead on spare cores.
     var profileRoot = Path.Combine(Path.GetTempPath(), "heistline-level-bench");
     Directory.CreateDirectory(profileRoot);

@@ -66,6 +66,7 @@ public sealed class Enemy : Component
     internal SpriteRenderer[] _healthSprites = [];
     [Required] internal SpriteRenderer? _healthFillProgressBar;
     internal SceneObject[] _skins = [];
+    internal MuzzleLight? _muzzleLight;
 
     private bool _isLive = true;
     private bool _isRuningOnSecondBattle;
@@ -78,12 +79,12 @@ public sealed class Enemy : Component
     private Tween _healthProgressBar;
     private float _damgeMaxValue = 34f;
     private float _healthMaxValue;
-    private UpgradeSystem? _listeningTo;
-    private Action<CharacterType, UpgradeType>? _upgradedStats;
+    private UpgradeListener? _upgrades;
     private Action? _dropWeapon;
     private Action? _arrive;
     private Action? _arriveInGallery;
     private Action<float>? _writeBarWidth;
+    private Func<float>? _readBarWidth;
     private readonly List<Vector3> _waypoints = new();
     private float _pendingDamage;
     private readonly Queue<float> _damageInFlight = new();
@@ -171,6 +172,7 @@ public sealed class Enemy : Component
     {
         Transform.KillTweens();
         MuzzleRifle.Play();
+        MuzzleLight.Flash(_muzzleLight);
         var from = BulletPoint.Position;
         var bullet = GameplayController.Instance.BulletsPool.Get<Bullet>(from, true);
         var random = Engine.Services.Random;
@@ -309,28 +311,16 @@ public sealed class Enemy : Component
             WriteBarWidth(target);
             return;
         }
-        var fill = HealthFill;
         // Aimed at the bar's node, not the sprite, so the fade's kill of the sprite's tweens leaves it running.
-        _healthProgressBar = Scene.Tweens.To(HealthBar, () => fill.Size.X, _writeBarWidth ??= WriteBarWidth, target, HealthBarDuration).SetIgnoreTimeScale();
+        _healthProgressBar = Scene.Tweens.To(HealthBar, _readBarWidth ??= ReadBarWidth, _writeBarWidth ??= WriteBarWidth, target, HealthBarDuration).SetIgnoreTimeScale();
     }
 
     /// <summary>Damage of one shot, clamped to 0 … <see cref="DamageMaxValue"/>.</summary>
     public void SetDamage(float value) => DamageValue = Math.Clamp(value, 0f, _damgeMaxValue);
 
-    protected override void OnActivate()
-    {
-        // Listening exactly while active, so a removal never misses an add.
-        if (_listeningTo is not null) return;
-        _listeningTo = UpgradeSystem.Instance;
-        _listeningTo.OnUpgraded += _upgradedStats ??= UpgradedStats;
-    }
+    protected override void OnActivate() => (_upgrades ??= new UpgradeListener(UpgradedStats)).Start();
 
-    protected override void OnDeactivate()
-    {
-        if (_listeningTo is null) return;
-        _listeningTo.OnUpgraded -= _upgradedStats;
-        _listeningTo = null;
-    }
+    protected override void OnDeactivate() => _upgrades?.Stop();
 
     protected override void OnFirstActivate()
     {
@@ -442,6 +432,8 @@ public sealed class Enemy : Component
         weapon.IsKinematic = false;
         weapon.DetectCollisions = true;
     }
+
+    private float ReadBarWidth() => HealthFill.Size.X;
 
     private void WriteBarWidth(float width)
     {

@@ -19,6 +19,9 @@ public sealed class Gun : Component
     /// <summary>The muzzle flash.</summary>
     [Required] internal ParticleEffect? _muzzle;
 
+    /// <summary>The light a shot throws around the muzzle, or none.</summary>
+    internal MuzzleLight? _muzzleLight;
+
     /// <summary>The laser sight drawn along the shot ray while shown, or none.</summary>
     internal LineRenderer? _aimLine;
 
@@ -45,6 +48,7 @@ public sealed class Gun : Component
     public void Shoot(out SceneObject? hittedObject, out Vector3 hitPosition)
     {
         _muzzle?.Play();
+        MuzzleLight.Flash(_muzzleLight);
         var node = Transform;
         node.KillTweens();
         node.MoveLocalZTo(_preparedLocalPosition.Z - RecoilDistance, RecoilHalf)

@@ -53,9 +53,7 @@ public sealed class MainCharacter : Component, ISecondBattleFighter
     private float _regenValue;
     private bool _isLive = true;
     private float _regenerationSpeed;
-    // The service subscribed to, so the removal does not depend on it still being reachable.
-    private UpgradeSystem? _listeningTo;
-    private Action<CharacterType, UpgradeType>? _upgradedStats;
+    private UpgradeListener? _upgrades;
     private Action? _releaseGrenade;
     private bool _isGrenadeThrown;
 
@@ -203,20 +201,9 @@ public sealed class MainCharacter : Component, ISecondBattleFighter
         _regenValue = upgrades.GetUpgradeValue(CharacterType.Main, UpgradeType.Regen);
     }
 
-    protected override void OnActivate()
-    {
-        // Listening exactly while active, so a removal never misses an add and a reactivation listens again.
-        if (_listeningTo is not null) return;
-        _listeningTo = UpgradeSystem.Instance;
-        _listeningTo.OnUpgraded += _upgradedStats ??= UpgradedStats;
-    }
+    protected override void OnActivate() => (_upgrades ??= new UpgradeListener(UpgradedStats)).Start();
 
-    protected override void OnDeactivate()
-    {
-        if (_listeningTo is null) return;
-        _listeningTo.OnUpgraded -= _upgradedStats;
-        _listeningTo = null;
-    }
+    protected override void OnDeactivate() => _upgrades?.Stop();
 
     protected override void OnFrame()
     {

@@ -63,6 +63,8 @@ public sealed class GameplayController : Component
     private Action? _transferWinMedals;
     private Action? _fadeOutHitMarker;
     private Action? _heartThump;
+    private Func<float>? _readTimeScale;
+    private Action<float>? _writeTimeScale;
 
     /// <summary>Raised on each thump of the fight's heartbeat (the HUD's heart beats with it).</summary>
     public CallbackList HeartBeat = new();
@@ -258,8 +260,7 @@ public sealed class GameplayController : Component
     public Tween TweenTimeScale(float value, float duration, Ease ease = Ease.Linear)
     {
         if (_isLevelEnded) return default;
-        var time = Time;
-        return Scene.Tweens.To(time, () => time.TimeScale, v => time.TimeScale = v, value, duration)
+        return Scene.Tweens.To(Time, _readTimeScale ??= ReadTimeScale, _writeTimeScale ??= WriteTimeScale, value, duration)
             .SetEase(ease)
             .SetIgnoreTimeScale();
     }
@@ -368,6 +369,10 @@ public sealed class GameplayController : Component
         medals.StartMoveToTotal();
         MedalBalance.AddToTotalMedals(MathUtil.RoundToInt(medals.MedalsCount));
     }
+
+    private float ReadTimeScale() => Time.TimeScale;
+
+    private void WriteTimeScale(float value) => Time.TimeScale = value;
 
     private void HeartThump()
     {

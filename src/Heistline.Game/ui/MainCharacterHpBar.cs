@@ -27,6 +27,7 @@ public sealed class MainCharacterHpBar : Component
     private const float ThumpScale = 1.22f;
     private const float ThumpDuration = 0.09f;
 
+    private float _thumpLeft;
     private float _value;
     private Action? _thump;
     private GameplayController? _beatingFor;
@@ -79,18 +80,17 @@ public sealed class MainCharacterHpBar : Component
         if (_heart is not null) _heart.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 
-    // A quick swell and release, in real time so slow motion does not blur it.
-    private void Thump()
-    {
-        if (_heart is null) return;
-        var node = _heart.Transform;
-        node.KillTweens();
-        node.LocalScale = new System.Numerics.Vector3(ThumpScale);
-        node.ScaleTo(1f, ThumpDuration * 2f).SetEase(Ease.OutQuad).SetIgnoreTimeScale();
-    }
+    // A quick swell and release, in real time so slow motion does not blur it; eased by hand in the frame, so it makes no garbage.
+    private void Thump() => _thumpLeft = ThumpDuration * 2f;
 
     protected override void OnFrame()
     {
+        if (_thumpLeft > 0f && _heart is not null)
+        {
+            _thumpLeft = MathF.Max(0f, _thumpLeft - Time.UnscaledDeltaTime);
+            float k = _thumpLeft / (ThumpDuration * 2f);
+            _heart.Transform.LocalScale = new System.Numerics.Vector3(1f + (ThumpScale - 1f) * k * k);
+        }
         float dt = Time.DeltaTime;
         // With time stopped the spring has no step to take (its smooth time would be zero).
         if (!(dt > 0f)) return;

@@ -204,7 +204,7 @@ public sealed class EnemyTests : GameTest
             seen.Add(enemy.Skins.ToList().IndexOf(shown[0]));
             Assert.Same(shown[0].GetComponentInChildren<HumanoidRig>(), enemy.GetComponent<Animator>()!.Rig);
         }
-        Assert.Equal(EnemyPrefab.Outfits.Length, seen.Count);
+        Assert.Equal(EnemyPrefab.Outfits.Count, seen.Count);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public static class CharacterPrefab
         var rig = HumanoidRig.Build(scene, root, look ?? CrewLook);
         var animator = root.SceneObject.AddComponent<Animator>(a => a.Controller = HumanoidAnimator.Controller);
 
-        var rifle = FightRiflePrefab.Build(scene, root, "Gun", GunPosition, Quaternion.Identity, new Color(0.22f, 0.2f, 0.18f));
+        var rifle = HeldRifle.Build(scene, root, "Gun", GunPosition, Quaternion.Identity, rig);
         var laser = rifle.Root.SceneObject.AddComponent<LineRenderer>(l =>
         {
             l.PositionCount = 2;
@@ -54,8 +54,9 @@ public static class CharacterPrefab
         var gun = rifle.Root.SceneObject.AddComponent<Gun>(g =>
         {
             g._muzzle = rifle.Flash;
+            g._muzzleLight = rifle.FlashLight;
             g._aimLine = laser;
-            g._muzzleDistance = FightRiflePrefab.MuzzleZ;
+            g._muzzleDistance = Vector3.Dot(rifle.Muzzle.Position - rifle.Root.Position, rifle.Root.Forward);
         });
         var ik = root.SceneObject.AddComponent<IKPlayer>(k =>
         {

@@ -15,36 +15,8 @@ namespace Heistline.Game.Content;
 /// </summary>
 public static class EnemyPrefab
 {
-    /// <summary>The outfits <see cref="Enemy.RandomizeSkin"/> picks from: tactical olive, dark red with a balaclava, desert tan.</summary>
-    public static readonly RigLook[] Outfits =
-    [
-        RigLook.Default with
-        {
-            Shirt = new Color(0.33f, 0.38f, 0.2f),
-            Trousers = new Color(0.42f, 0.38f, 0.26f),
-            Shoes = new Color(0.1f, 0.08f, 0.06f),
-            Helmet = new Color(0.14f, 0.15f, 0.12f),
-            Hair = null,
-        },
-        RigLook.Default with
-        {
-            Skin = new Color(0.78f, 0.58f, 0.44f),
-            Shirt = new Color(0.5f, 0.1f, 0.1f),
-            Trousers = new Color(0.12f, 0.12f, 0.14f),
-            Shoes = new Color(0.06f, 0.06f, 0.06f),
-            Hair = new Color(0.1f, 0.08f, 0.07f),
-            Mask = new Color(0.12f, 0.12f, 0.13f),
-        },
-        RigLook.Default with
-        {
-            Skin = new Color(0.55f, 0.38f, 0.27f),
-            Shirt = new Color(0.66f, 0.56f, 0.38f),
-            Trousers = new Color(0.3f, 0.33f, 0.2f),
-            Shoes = new Color(0.22f, 0.15f, 0.08f),
-            Helmet = new Color(0.45f, 0.4f, 0.27f),
-            Hair = null,
-        },
-    ];
+    /// <summary>The outfits <see cref="Enemy.RandomizeSkin"/> picks from: the guards' uniform on several builds, faces and headwear.</summary>
+    public static IReadOnlyList<RigLook> Outfits => RigLooks.EnemyVariants;
 
     /// <summary>The outline's colour (shown at alpha 1).</summary>
     public static readonly Color OutlineColour = new(1f, 0.2f, 0.15f, 0f);
@@ -55,7 +27,7 @@ public static class EnemyPrefab
     /// <summary>Width of the full health bar.</summary>
     public const float HealthBarWidth = 0.6f;
 
-    /// <summary>Where the rifle sits on the enemy.</summary>
+    /// <summary>Where the rifle's grip sits on the enemy, shouldered and level.</summary>
     public static readonly Vector3 RiflePosition = new(0.14f, 1.38f, 0.3f);
 
     private static readonly Color BarBack = new(0.08f, 0.08f, 0.1f, 1f);
@@ -73,24 +45,27 @@ public static class EnemyPrefab
         var animator = o.AddComponent<Animator>();
 
         var outfits = SceneBlocks.Node(scene, root, "Body", Vector3.Zero, Quaternion.Identity);
-        var skins = new SceneObject[Outfits.Length];
-        for (int i = 0; i < Outfits.Length; i++)
+        var skins = new SceneObject[Outfits.Count];
+        HumanoidRig? firstRig = null;
+        for (int i = 0; i < Outfits.Count; i++)
         {
             var skin = SceneBlocks.Node(scene, outfits, "Outfit" + (i + 1), Vector3.Zero, Quaternion.Identity);
             var rig = HumanoidRig.Build(scene, skin, Outfits[i]);
+            firstRig ??= rig;
             RagdollPrefab.AddParts(rig);
             skins[i] = skin.SceneObject;
         }
         var ragdoll = RagdollPrefab.Controller(outfits.SceneObject, animator);
 
-        var rifle = FightRiflePrefab.Build(scene, root, "Rifle", RiflePosition, Quaternion.Identity, new Color(0.3f, 0.22f, 0.14f));
+        var rifle = HeldRifle.Build(scene, root, "Rifle", RiflePosition, Quaternion.Identity, firstRig!);
         var weapon = rifle.Root.SceneObject.AddComponent<Rigidbody>(b =>
         {
             b.IsKinematic = true;
             b.DetectCollisions = false;
             b.Mass = 3f;
         });
-        rifle.Root.SceneObject.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, -0.01f, 0.12f); c.Size = new Vector3(0.07f, 0.12f, 0.8f); });
+        var model = rifle.Model;
+        rifle.Root.SceneObject.AddComponent<BoxCollider>(c => { c.Center = model.Transform.LocalPosition + model.BoxCentre; c.Size = model.BoxSize; });
         o.AddComponent<IKPlayer>(k =>
         {
             k._leftHandIKPoint = rifle.LeftGrip;
@@ -113,6 +88,7 @@ public static class EnemyPrefab
             e._animator = animator;
             e._bloodParticle = blood;
             e._muzzleRifle = rifle.Flash;
+            e._muzzleLight = rifle.FlashLight;
             e._bulletPoint = rifle.Muzzle;
             e._weapon = weapon;
             e._outline = outline;
