@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.Services.Fakes;
+using Heistline.Platform.Tests.Support;
 
 namespace Heistline.Platform.Tests.Rendering;
 
@@ -74,7 +75,7 @@ public class LineRendererTests
     {
         var engine = HeadlessEngine.Create();
         var line = engine.Scenes.LoadEmpty().CreateObject("wire").AddComponent<LineRenderer>();
-        Span<Vector3> points = stackalloc Vector3[4];
+        var points = new Vector3[4];
         line.PositionCount = 4;
 
         void Step(int i, Span<Vector3> buffer)
@@ -89,9 +90,7 @@ public class LineRendererTests
         }
 
         Step(0, points);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Step(i, points);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(i => Step(i, points), 1000));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

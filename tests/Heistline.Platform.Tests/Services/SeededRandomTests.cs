@@ -1,4 +1,5 @@
 using Heistline.Platform.Services;
+using Heistline.Platform.Tests.Support;
 
 namespace Heistline.Platform.Tests.Services;
 
@@ -167,13 +168,7 @@ public sealed class SeededRandomTests
             sink += source.Range(0, 10) + source.Range(0f, 1f) + source.Value;
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100_000; i++)
-        {
-            sink += source.Range(0, 10) + source.Range(-1f, 1f) + source.Value;
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(_ => sink += source.Range(0, 10) + source.Range(-1f, 1f) + source.Value, 100_000);
         Assert.Equal(0, allocated);
         Assert.True(float.IsFinite(sink));
     }
