@@ -3,11 +3,13 @@ using Heistline.Game.Tests;
 using Heistline.LevelBench;
 
 // Headless speed of whole levels: how many seconds of game a second of this machine simulates.
-// The bot plays the first four levels of a fresh game while its pointer is taped; the tape is then
-// played back into fresh games, so the game is timed alone: once in a new process (the first level
-// of a process runs while the runtime still compiles) and then several times warm.
-//   dotnet run -c Release --project bench/Heistline.LevelBench -- [passes]
-const int Levels = 4;
+// The bot plays the first levels of a fresh game (all ten of the first two locations unless
+// `--levels N` says otherwise) while its pointer is taped; the tape is then played back into fresh
+// games, so the game is timed alone: once in a new process (the first level of a process runs while
+// the runtime still compiles) and then several times warm.
+//   dotnet run -c Release --project bench/Heistline.LevelBench -- [passes] [--levels N]
+int levelsAt = Array.IndexOf(args, "--levels");
+int Levels = levelsAt >= 0 && levelsAt + 1 < args.Length && int.TryParse(args[levelsAt + 1], out int l) && l > 0 ? Math.Min(l, 30) : 10;
 // Started through its own launcher the child sees the assembly's path first; through `dotnet` it does not.
 int firstAt = Array.IndexOf(args, "--first");
 if (firstAt >= 0 && firstAt <= 1 && args.Length == firstAt + 3)
@@ -20,14 +22,14 @@ if (firstAt >= 0 && firstAt <= 1 && args.Length == firstAt + 3)
     System.Runtime.ProfileOptimization.StartProfile("first-pass.jitprofile");
     // The child process: one pass of the tape, nothing before it.
     var ends = args[2].Split(',').Select(int.Parse).ToArray();
-    var line = Replay(InputTape.Load(args[1]), ends, ["", "", "", ""], out _);
+    var line = Replay(InputTape.Load(args[1]), ends, out _);
     Console.WriteLine("  first pass of a new process:" + line);
     return;
 }
-int passes = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 5;
+int passes = args.Length > 0 && levelsAt != 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 5;
 
 var bot = Stopwatch.StartNew();
-var (tape, levelEnds, names) = Tapes.RecordLevels(Levels);
+var (tape, levelEnds, _) = Tapes.RecordLevels(Levels);
 bot.Stop();
 double total = tape.Count * PlayerBot.Dt;
 Console.WriteLine($"level bench: the bot starting a fresh game and playing {Levels} levels, the first of the process: {total:F1} s of game in {bot.Elapsed.TotalMilliseconds:F0} ms = {total / bot.Elapsed.TotalSeconds:F0}x real time (with the bot's own searching)");
@@ -44,14 +46,14 @@ File.Delete(tapeFile);
 
 for (int pass = 0; pass < passes; pass++)
 {
-    string line = Replay(tape, levelEnds, names, out string steady);
+    string line = Replay(tape, levelEnds, out string steady);
     Console.WriteLine($"  warm pass {pass + 1}:{line}");
     if (pass == passes - 1) Console.WriteLine("  " + steady);
 }
 
 // Plays the tape into a fresh game; returns the per-level figures and, in steady, what the frames
 // allocated outside the frames that load a scene.
-static string Replay(InputTape tape, int[] ends, IReadOnlyList<string> names, out string steady)
+static string Replay(InputTape tape, int[] ends, out string steady)
 {
     var run = new LevelRun();
     run.Start();

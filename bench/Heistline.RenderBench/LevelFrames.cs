@@ -11,15 +11,16 @@ using Raylib_cs;
 namespace Heistline.RenderBench;
 
 /// <summary>
-/// Whole levels in the window: a bot's headless play of the first levels is taped, then played back into
-/// a fresh game drawn by the real renderer, one frame at a time, uncapped. Every game frame is timed, and
+/// Whole levels in the window: a bot's headless play of the first levels (all ten by default, `--levels N`)
+/// is taped, then played back into a fresh game drawn by the real renderer, one frame at a time, uncapped. Every game frame is timed, and
 /// every few frames the same state is drawn again by a bare Raylib loop (the same meshes with the same
 /// shader, and the same UI), so the engine's overhead is a ratio of frames of one state, not of two runs
 /// that the machine's drift sets apart.
 /// </summary>
 public static class LevelFrames
 {
-    private const int Levels = 4;
+    // The ten levels of the first two locations, one of each kind of fight and tool among them.
+    private const int DefaultLevels = 10;
     // Bare frames are drawn after every this many game frames.
     private const int PairEvery = 4;
 
@@ -29,6 +30,7 @@ public static class LevelFrames
         var msaa = Multisampling.Auto;
         bool batch = true;
         bool sortAb = false;
+        int levels = DefaultLevels;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--size")
@@ -40,13 +42,14 @@ public static class LevelFrames
             else if (args[i] == "--msaa") msaa = Enum.Parse<Multisampling>(args[i + 1], ignoreCase: true);
             else if (args[i] == "--batch") batch = args[i + 1] == "on";
             else if (args[i] == "--sort") sortAb = args[i + 1] == "ab";
+            else if (args[i] == "--levels") levels = Math.Clamp(int.Parse(args[i + 1], CultureInfo.InvariantCulture), 1, 30);
         }
         // As the game does, so a second run compiles ahead on spare cores what the first one compiled.
         var profileRoot = Path.Combine(Path.GetTempPath(), "heistline-render-bench");
         Directory.CreateDirectory(profileRoot);
         System.Runtime.ProfileOptimization.SetProfileRoot(profileRoot);
         System.Runtime.ProfileOptimization.StartProfile("level.jitprofile");
-        var (tape, ends, names) = Tapes.RecordLevels(Levels, width, height);
+        var (tape, ends, names) = Tapes.RecordLevels(levels, width, height);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa == Multisampling.On ? ConfigFlags.Msaa4xHint : 0);
@@ -80,15 +83,15 @@ public static class LevelFrames
         var shaderPairs = new List<(double Now, double Earlier)>();
         var nearestFirst = new List<double>();
         var registrationOrder = new List<double>();
-        var gameMs = new List<double>[Levels];
-        var cpuMs = new List<double>[Levels];
+        var gameMs = new List<double>[levels];
+        var cpuMs = new List<double>[levels];
         var pairs = new List<(double Game, double Bare)>();
         var lastScene = (Scene?)null;
         int fontsLeft = int.MaxValue;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long steadyBytes = 0;
         int frame = 0;
-        for (int level = 0; level < Levels; level++)
+        for (int level = 0; level < levels; level++)
         {
             gameMs[level] = new List<double>(ends[level]);
             cpuMs[level] = new List<double>(ends[level]);
@@ -135,7 +138,7 @@ public static class LevelFrames
         Raylib.CloseWindow();
 
         Console.WriteLine($"render bench, bot-played levels, {width}x{height}, renderer {renderer}, multisampling {(multisampled ? "on" : "off")}, batches {(batch ? "on" : "off")}, uncapped");
-        for (int level = 0; level < Levels; level++)
+        for (int level = 0; level < levels; level++)
         {
             var ms = gameMs[level].ToArray();
             Array.Sort(ms);
@@ -148,7 +151,7 @@ public static class LevelFrames
             Console.WriteLine($"  {names[level],-8} {ms.Length,5} frames: median {median,6:F2} ms  p95 {Percentile(ms, 0.95),6:F2} ms  p99 {Percentile(ms, 0.99),6:F2} ms  max {ms[^1],6:F2} ms  frames > median + 4 ms: {over};" +
                 $"  main thread's own work: median {cpuMedian,5:F2} ms  max {cpu[^1],6:F2} ms  frames > median + 4 ms: {cpu.Count(m => m > cpuMedian + 4.0)}");
         }
-        for (int level = 0; level < Levels; level++)
+        for (int level = 0; level < levels; level++)
         {
             var cpu = cpuMs[level];
             var sorted = cpu.OrderBy(m => m).ToArray();

@@ -25,6 +25,7 @@ public sealed class EffectPainter
     private Vector3 _camRight;
     private Vector3 _camUp;
     private float _pixelsPerUnitAtOne;
+    private Scene? _preloaded;
 
     /// <summary>Draws with text and textures.</summary>
     public EffectPainter(TextPainter text, TextureCache textures)
@@ -32,6 +33,27 @@ public sealed class EffectPainter
         _text = text;
         _textures = textures;
         _softDot = MakeSoftDot(64);
+    }
+
+    /// <summary>
+    /// Makes the textures of scene's particles and sprites, and of the stock particle pictures, once per
+    /// scene while it loads: a first coin burst or star shower costs tens of milliseconds on a software
+    /// rasteriser (drawing the picture, sending it, building its mipmaps), a visible stall mid-play.
+    /// </summary>
+    public void Preload(Scene scene)
+    {
+        if (ReferenceEquals(scene, _preloaded)) return;
+        _preloaded = scene;
+        _textures.GetMipmapped(_softDot);
+        _textures.GetMipmapped(ParticlePictures.SoftDot);
+        _textures.GetMipmapped(ParticlePictures.Star);
+        _textures.GetMipmapped(ParticlePictures.Coin);
+        var effects = scene.Registry<ParticleEffect>();
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].Picture is { } picture) _textures.GetMipmapped(picture);
+        var sprites = scene.Registry<SpriteRenderer>();
+        for (int i = 0; i < sprites.Count; i++)
+            if (sprites[i].Picture is { } picture) _textures.Get(picture);
     }
 
     /// <summary>Sprites, texts, line and trail segments and particles drawn in the last frame.</summary>

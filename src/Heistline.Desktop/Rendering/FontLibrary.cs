@@ -20,7 +20,11 @@ public sealed class FontLibrary : IDisposable
     // Raylib's own padding around each glyph in the atlas.
     private const int GlyphPadding = 4;
     // Atlas bytes sent to the GPU per frame outside loads: about a millisecond on a software rasteriser.
-    private const int FrameUploadBytes = 2 << 20;
+    private const int FrameUploadBytes = 512 << 10;
+    // Making a texture costs in proportion to its whole size whatever is sent into it (a software
+    // rasteriser clears it: 7 ms for the 16 MB of the largest size), so outside loads only atlases up
+    // to this size are begun; the larger ones, asked for only by big windows, go at the next load.
+    private const int FrameAtlasBytes = 4 << 20;
 
     private readonly string?[] _files = new string?[2];
     private readonly byte[]?[] _fileData = new byte[]?[2];
@@ -115,6 +119,11 @@ public sealed class FontLibrary : IDisposable
                     continue;
                 }
                 var raster = _rasters[style, slot];
+                if (!all && raster is { Texture.Id: 0 } && Raylib.GetPixelDataSize(raster.Atlas.Width, raster.Atlas.Height, raster.Atlas.Format) > FrameAtlasBytes)
+                {
+                    left++;
+                    continue;
+                }
                 if (raster is null || SendRows(raster, ref budget)) Upload(style, slot, raster);
                 else left++;
                 if (_failed) return 0;

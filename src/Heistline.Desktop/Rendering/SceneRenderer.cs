@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly MeshPipeline _meshes;
     private readonly EffectPainter _effects;
+    private Scene? _hullWarmed;
     private readonly FrameLighting _lighting = new();
     private readonly MeshBatches _batches = new();
     private readonly List<MeshRenderer> _opaque = new();
@@ -104,6 +105,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMeshes(Scene scene, EngineCamera camera, Camera3D view)
     {
         _meshes.Shaped.Preload(scene);
+        _effects.Preload(scene);
         _lighting.Gather(scene, camera.Transform.Position);
         _meshes.SetLighting(_lighting, view.Position);
 
@@ -154,6 +156,8 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
         }
 
+        if (!ReferenceEquals(scene, _hullWarmed)) WarmOutlineHull(scene);
+
         if (_outlined.Count > 0)
         {
             // Hulls first, without depth writes, so the outlined bodies drawn next cover all but the rim;
@@ -189,6 +193,21 @@ public sealed class SceneRenderer : IDisposable
             Array.Clear(_sorted, 0, _sortedCount);
         }
         LastMeshCount = _opaque.Count + _outlinedOpaque.Count + _sortedCount;
+    }
+
+    /// <summary>
+    /// Draws one invisible, degenerate outline hull in the state of the real ones on a scene's first frame:
+    /// a software rasteriser builds its code for a shader and state on first use, and the first enemy
+    /// outlined mid-fight cost a frame five milliseconds.
+    /// </summary>
+    private void WarmOutlineHull(Scene scene)
+    {
+        _hullWarmed = scene;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _meshes.SetOutline(Vector4.Zero, 0f);
+        _meshes.DrawHull(PrimitiveShape.Cube, Matrix4x4.CreateScale(0f));
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>

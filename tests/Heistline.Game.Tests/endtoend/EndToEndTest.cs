@@ -22,11 +22,21 @@ public abstract class EndToEndTest : GameTest
         Bot.WaitUntil(() => Engine.Scenes.Active?.Name != GameSetup.BootSceneName, 2f, "the first level");
     }
 
-    /// <summary>Plays the running keypad level to its win and presses continue; returns the name of the level that loads next.</summary>
+    /// <summary>
+    /// Plays the running level to its win and presses continue, first closing the new-location popup when
+    /// the level completes its location; returns the name of the level that loads next.
+    /// </summary>
     protected string WinAndContinue()
     {
         Bot.PlayKeypadLevel();
-        Bot.WaitAndTapButton(WinScreenBuilder.ContinueLabel, 5f);
+        Bot.WaitUntil(() => Bot.FindButton(WinScreenBuilder.ContinueLabel) is not null, 5f, "the continue button");
+        // The popup shows as continue becomes usable, over it.
+        if (Bot.Scene.FindComponent<NewLocationPopup>() is { SceneObject.ActiveInHierarchy: true } popup)
+        {
+            Bot.WaitAndTapButton(WinScreenBuilder.OpenLabel, 2f);
+            Bot.WaitUntil(() => !popup.SceneObject.ActiveInHierarchy, 1f, "the new-location popup to close");
+        }
+        Bot.WaitAndTapButton(WinScreenBuilder.ContinueLabel, 1f);
         Bot.Frames(1);
         return Engine.Scenes.Active!.Name;
     }

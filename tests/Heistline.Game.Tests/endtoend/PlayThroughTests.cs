@@ -80,7 +80,7 @@ public sealed class PlayThroughTests : EndToEndTest
         // The continue button sits under the popup: it cannot be reached until the popup is closed.
         var continueCentre = Bot.FindButton(WinScreenBuilder.ContinueLabel)!.RectTransform.ScreenCenter;
         Assert.NotEqual("Continue", Bot.Scene.Ui.ButtonAt(continueCentre)?.SceneObject.Name);
-        Bot.WaitAndTapButton("OPEN", 2f);
+        Bot.WaitAndTapButton(WinScreenBuilder.OpenLabel, 2f);
         Bot.WaitUntil(() => !popup.SceneObject.ActiveInHierarchy, 1f, "the popup to close");
         var unlocked = Bot.Scene.FindComponent<WinScreen>()!._newLocationUnlockedText!.Transform;
         Assert.True(unlocked.SceneObject.ActiveInHierarchy);

@@ -20,6 +20,9 @@ public static class WinScreenBuilder
     /// <summary>The continue button's label.</summary>
     public const string ContinueLabel = "CONTINUE";
 
+    /// <summary>The label of the new-location popup's button.</summary>
+    public const string OpenLabel = "OPEN";
+
     /// <summary>The hint under the continue button once it can be pressed.</summary>
     public const string ContinueHint = "tap to go on";
 
@@ -133,7 +136,7 @@ public static class WinScreenBuilder
         UiKit.Text(card.Transform, "Title", "NEW LOCATION!", 72f, UiKit.Gold, new(0.5f, 1f), new(0f, -90f), new(860f, 100f));
         UiKit.Image(card.Transform, "Frame", PictureNames.Panel, UiKit.Gold, Centre, new(0f, 30f), new(736f, 466f));
         var picture = UiKit.Image(card.Transform, "Location", null, Color.White, Centre, new(0f, 30f), new(704f, 440f));
-        var open = UiKit.Button(card.Transform, "Open", "OPEN", UiKit.Accent, new(0.5f, 0f), new(0f, 110f), new(460f, 144f), 64f);
+        var open = UiKit.Button(card.Transform, "Open", OpenLabel, UiKit.Accent, new(0.5f, 0f), new(0f, 110f), new(460f, 144f), 64f);
         return popup.SceneObject.AddComponent<NewLocationPopup>(n =>
         {
             n._parent = group;
