@@ -63,26 +63,40 @@ static string Replay(InputTape tape, int[] ends, out string steady)
     long steadyBytes = 0;
     int allocatingFrames = 0, steadyFrames = 0;
     var sw = new Stopwatch();
+    int wokenFrames = 0;
     for (int i = 0; i < ends.Length; i++)
     {
         sw.Restart();
         string level = run.Game.Scenes.Active!.Name;
+        long levelBytes = 0;
+        int levelAllocating = 0;
         for (; frame < ends[i]; frame++)
         {
             var scene = run.Game.Scenes.Active;
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Game.Frame(PlayerBot.Dt);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (run.Game.Scenes.Active != scene) continue;
+            // A load and the new scene's first frame (where its objects wake) are loading, not play.
+            if (run.Game.Scenes.Active != scene)
+            {
+                wokenFrames = 0;
+                continue;
+            }
+            if (++wokenFrames == 1) continue;
             steadyFrames++;
             steadyBytes += bytes;
-            if (bytes > 0) allocatingFrames++;
+            levelBytes += bytes;
+            if (bytes > 0)
+            {
+                allocatingFrames++;
+                levelAllocating++;
+            }
         }
         sw.Stop();
         int frames = ends[i] - (i == 0 ? 0 : ends[i - 1]);
         double game = frames * PlayerBot.Dt;
-        line.Append($" {level} {game / sw.Elapsed.TotalSeconds,5:F0}x ({sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame);");
+        line.Append($" {level} {game / sw.Elapsed.TotalSeconds,5:F0}x ({sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {levelAllocating} frames allocating {levelBytes / 1024} KB);");
     }
-    steady = $"frames that load no scene: {steadyFrames}, of which {allocatingFrames} allocated, {steadyBytes} bytes in all";
+    steady = $"frames that neither load a scene nor are its first: {steadyFrames}, of which {allocatingFrames} allocated, {steadyBytes} bytes in all";
     return line.ToString();
 }

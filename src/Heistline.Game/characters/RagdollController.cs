@@ -14,11 +14,21 @@ public sealed class RagdollController : Component
     /// <summary>Half-width of the random spread added to each part's velocity, on all three axes alike.</summary>
     public const float VelocitySpread = 3f;
 
+    /// <summary>Seconds after the fall from which a body that barely moves is put to rest.</summary>
+    public const float RestAfter = 2.5f;
+
+    // Limbs of a fallen body keep trembling a little against the floor and each other (a forearm
+    // turning at half a radian a second) and so never reach the physics' own sleep; below these
+    // speeds the body is going nowhere and sleeps as a whole until something touches it.
+    private const float RestSpeed = 0.25f;
+    private const float RestAngularSpeed = 1.2f;
+
     /// <summary>The body's animator, off while the ragdoll is active.</summary>
     internal Animator? _animator;
 
     private Rigidbody[]? _ragdoll;
     private bool _isSwitched;
+    private float _fallenFor;
 
     /// <summary>Every body part, in hierarchy order (gathered on first use).</summary>
     public IReadOnlyList<Rigidbody> Bodies => Parts;
@@ -31,6 +41,7 @@ public sealed class RagdollController : Component
     {
         _isSwitched = true;
         IsRagdollActive = active;
+        _fallenFor = 0f;
         if (_animator is not null) _animator.Enabled = !active;
         var parts = Parts;
         for (int i = 0; i < parts.Length; i++)
@@ -64,6 +75,25 @@ public sealed class RagdollController : Component
         _ragdoll ??= Gather();
         // A body that died before its first frame stays fallen.
         if (!_isSwitched) SetActiveRagdoll(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!IsRagdollActive) return;
+        _fallenFor += Time.DeltaTime;
+        if (_fallenFor < RestAfter) return;
+        var parts = Parts;
+        bool anyAwake = false;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (part.IsKinematic || part.IsSleeping) continue;
+            if (part.Velocity.LengthSquared() > RestSpeed * RestSpeed || part.AngularVelocity.LengthSquared() > RestAngularSpeed * RestAngularSpeed) return;
+            anyAwake = true;
+        }
+        if (!anyAwake) return;
+        for (int i = 0; i < parts.Length; i++)
+            if (!parts[i].IsKinematic) parts[i].Sleep();
     }
 
     // A death before the body's first frame (a shot on the frame it appears) still finds its parts.

@@ -88,8 +88,17 @@ internal sealed class PairFinder
         }
     }
 
-    /// <summary>A trigger or a collider moving with a dynamic body: any pair with one of them may do something.</summary>
-    private static bool IsLive(Collider c) => c.IsTrigger || c.StepBody is { IsDynamic: true };
+    /// <summary>
+    /// A trigger, or a collider moving with an awake dynamic body or a moving kinematic one: any pair with
+    /// one of them may do something. Sleeping bodies are not: a pile of fallen bodies or debris at rest
+    /// costs nothing until something moving reaches it (and that pair wakes it).
+    /// </summary>
+    private static bool IsLive(Collider c) => c.IsTrigger || c.StepBody switch
+    {
+        null => false,
+        { IsDynamic: true } b => !b.Sleeping,
+        var b => b.KinematicVelocity != Vector3.Zero || b.KinematicAngularVelocity != Vector3.Zero,
+    };
 
     private void Consider(Collider a, Collider b)
     {

@@ -96,6 +96,8 @@ public sealed class EnemyTests : GameTest
         {
             Assert.True(body.GetComponent<Heistline.Platform.Physics.Collider>()!.Bounds.Min.Y > -0.05f, $"{body.Name} sank through the floor");
             Assert.True(body.Velocity.Length() < 0.3f, $"{body.Name} still moves");
+            // At rest, not trembling on for the rest of the level at the solver's cost.
+            Assert.True(body.IsSleeping, $"{body.Name} is still simulated");
         }
         // Not a stiff plank: some limb bent well away from the line of its parent.
         float bend = 0f;

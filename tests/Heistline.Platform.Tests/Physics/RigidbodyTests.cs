@@ -198,6 +198,29 @@ public class RigidbodyTests
         Assert.True(crate.Position.Y > 0.3f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sleeping_body_is_woken_and_pushed_by_a_moving_kinematic_or_an_awake_body(bool kinematicPusher)
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var crate = s.DynamicBox("crate", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f));
+        s.RunSeconds(1.5f);
+        Assert.True(crate.IsSleeping);
+
+        var pusher = s.DynamicBox("pusher", new Vector3(-1.2f, 0.25f, 0f), new Vector3(0.5f));
+        if (kinematicPusher) pusher.IsKinematic = true;
+        else pusher.Velocity = new Vector3(6f, 0f, 0f);
+        for (int i = 0; i < 60; i++)
+        {
+            if (kinematicPusher) pusher.MovePosition(pusher.Position + new Vector3(3f * PhysicsScene.Step, 0f, 0f));
+            s.Engine.Frame(PhysicsScene.Step);
+        }
+
+        Assert.True(crate.Position.X > 0.2f, $"the crate stayed at {crate.Position.X}");
+    }
+
     [Fact]
     public void A_dozen_wall_pieces_pushed_into_a_wall_fall_and_rest_against_it_and_the_floor()
     {
