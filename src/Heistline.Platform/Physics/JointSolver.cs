@@ -52,7 +52,8 @@ internal sealed class JointSolver
                 }
                 j.Configured = true;
             }
-            if (other is not null) _jointedPairs.Add(PhysicsMath.PairKey(body.Id, other.Id));
+            // Only bodies that meet in contacts need the pair kept apart (an animated ragdoll's parts do not).
+            if (other is not null && body.DetectCollisions && other.DetectCollisions) _jointedPairs.Add(PhysicsMath.PairKey(body.Id, other.Id));
             if (!body.IsDynamic && (other is null || !other.IsDynamic)) continue;
             j.BodyA = body.SolverIndex;
             j.BodyB = other?.SolverIndex ?? 0;
