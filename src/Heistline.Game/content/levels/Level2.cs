@@ -41,7 +41,7 @@ public static class Level2
             .Enemy(new Vector3(2.8f, 0f, 6.2f), new Vector3(1.3f, 0f, 6.6f));
 
         float play = level.Walk(from: new Vector3(-0.3f, 0f, 0.6f), to: cover, start: 0.2f, end: FightAt - 0.1f)
-            .Camera(0f, new(-2.2f, 2.6f, -0.8f), lookAt: new(0f, 0.8f, 4f))
+            .Camera(0f, new(-2.2f, 2.6f, -0.8f), lookAt: new(1.2f, 0.8f, 3.2f))
             .CameraOnFight(FightAt, fight)
             .FightAt(FightAt, fight);
 

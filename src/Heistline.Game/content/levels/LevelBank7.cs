@@ -44,7 +44,7 @@ public static class LevelBank7
             .Enemy(new Vector3(2.4f, 0f, 7.4f), new Vector3(1.65f, 0f, 6.2f));
 
         float play = level.Walk(from: new Vector3(0.3f, 0f, 0.5f), to: cover, start: 0.3f, end: FightAt - 0.1f)
-            .Camera(0f, new(-1.6f, 1.8f, -1.2f), lookAt: new(0.5f, 1.2f, 4f))
+            .Camera(0f, new(-1.6f, 1.8f, -1.2f), lookAt: new(1.8f, 1.2f, 3.3f))
             .CameraOnFight(FightAt, fight)
             .FightAt(FightAt, fight);
 
