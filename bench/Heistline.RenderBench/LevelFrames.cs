@@ -90,6 +90,7 @@ public static class LevelFrames
         int fontsLeft = int.MaxValue;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long steadyBytes = 0;
+        bool wakingFrame = false;
         int frame = 0;
         for (int level = 0; level < levels; level++)
         {
@@ -112,7 +113,10 @@ public static class LevelFrames
                 scenes.DrawOverUi(scene, null);
                 Raylib.EndDrawing();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                if (scene == lastScene) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                // A load and the new scene's first frame (where its objects wake) are loading, not play.
+                bool loading = scene != lastScene;
+                if (!loading && !wakingFrame) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                wakingFrame = loading;
                 lastScene = scene;
                 gameMs[level].Add(ms);
                 if (sortAb) (scenes.FrontToBackSort ? nearestFirst : registrationOrder).Add(ms);
@@ -167,7 +171,7 @@ public static class LevelFrames
         if (sortAb)
             Console.WriteLine($"  opaque meshes nearest first / in registration order, alternate frames: median {Percentile(nearestFirst.OrderBy(m => m).ToArray(), 0.5):F2} / {Percentile(registrationOrder.OrderBy(m => m).ToArray(), 0.5):F2} ms, " +
                 $"p95 {Percentile(nearestFirst.OrderBy(m => m).ToArray(), 0.95):F2} / {Percentile(registrationOrder.OrderBy(m => m).ToArray(), 0.95):F2} ms");
-        Console.WriteLine($"  bytes allocated on frames that load no scene: {steadyBytes} ({GC.GetAllocatedBytesForCurrentThread() - bytesBefore} in all)");
+        Console.WriteLine($"  bytes allocated on frames that neither load a scene nor are its first: {steadyBytes} ({GC.GetAllocatedBytesForCurrentThread() - bytesBefore} in all)");
         return 0;
     }
 
