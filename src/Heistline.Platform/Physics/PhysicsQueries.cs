@@ -82,9 +82,16 @@ internal sealed class PhysicsQueries
     {
         int changes = _scene.TransformChanges;
         if (!_stale && changes == _syncedTransformChanges) return;
+        // Something moved: only the colliders whose node moved since the last look need their leaf
+        // moved (a fight moves a few dozen of a level's hundreds). A collider that came, went or
+        // changed its shape makes the next look a whole one.
+        bool whole = _stale;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            int version = c.Transform.Version;
+            if (!whole && version == c.QueryVersion) continue;
+            c.QueryVersion = version;
             c.RefreshShape();
             bool finite = PhysicsMath.IsFinite(c.BoundsMin) && PhysicsMath.IsFinite(c.BoundsMax);
             if (c.TreeLeaf >= 0)
