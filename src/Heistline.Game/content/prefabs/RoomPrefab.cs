@@ -58,6 +58,8 @@ public static class RoomPrefab
             var lamp = SceneBlocks.Shape(scene, t, "Lamp" + (i + 1), PrimitiveShape.Cylinder, new(0f, height - 0.03f, z), new(0.6f, 0.02f, 0.6f), Quaternion.Identity, palette.Lamp);
             lamp.Emission = 1f;
             lamp.Lit = false;
+            // A lit rim round the glowing panel, so the lamp reads as a fitting and not a white blot.
+            SceneBlocks.Shape(scene, t, "LampRim" + (i + 1), PrimitiveShape.Cylinder, new(0f, height - 0.01f, z), new(0.74f, 0.01f, 0.74f), Quaternion.Identity, SceneBlocks.Shade(palette.Ceiling, 0.55f));
             SceneBlocks.PointLight(scene, t, "LampLight" + (i + 1), new(0f, height - 0.4f, z), palette.Lamp, palette.LampIntensity, LampRange);
         }
 
