@@ -9,7 +9,7 @@ using Heistline.LevelBench;
 // the runtime still compiles) and then several times warm.
 //   dotnet run -c Release --project bench/Heistline.LevelBench -- [passes] [--levels N]
 int levelsAt = Array.IndexOf(args, "--levels");
-int Levels = levelsAt >= 0 && levelsAt + 1 < args.Length && int.TryParse(args[levelsAt + 1], out int l) && l > 0 ? Math.Min(l, 30) : 10;
+int levels = levelsAt >= 0 && levelsAt + 1 < args.Length && int.TryParse(args[levelsAt + 1], out int l) && l > 0 ? Math.Min(l, 30) : 10;
 // Started through its own launcher the child sees the assembly's path first; through `dotnet` it does not.
 int firstAt = Array.IndexOf(args, "--first");
 if (firstAt >= 0 && firstAt <= 1 && args.Length == firstAt + 3)
@@ -29,10 +29,10 @@ if (firstAt >= 0 && firstAt <= 1 && args.Length == firstAt + 3)
 int passes = args.Length > 0 && levelsAt != 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 5;
 
 var bot = Stopwatch.StartNew();
-var (tape, levelEnds, _) = Tapes.RecordLevels(Levels);
+var (tape, levelEnds, _) = Tapes.RecordLevels(levels);
 bot.Stop();
 double total = tape.Count * PlayerBot.Dt;
-Console.WriteLine($"level bench: the bot starting a fresh game and playing {Levels} levels, the first of the process: {total:F1} s of game in {bot.Elapsed.TotalMilliseconds:F0} ms = {total / bot.Elapsed.TotalSeconds:F0}x real time (with the bot's own searching)");
+Console.WriteLine($"level bench: the bot starting a fresh game and playing {levels} levels, the first of the process: {total:F1} s of game in {bot.Elapsed.TotalMilliseconds:F0} ms = {total / bot.Elapsed.TotalSeconds:F0}x real time (with the bot's own searching)");
 
 string tapeFile = Path.Combine(Path.GetTempPath(), $"heistline-tape-{Environment.ProcessId}.txt");
 tape.Save(tapeFile);

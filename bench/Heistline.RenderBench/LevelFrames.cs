@@ -12,10 +12,10 @@ namespace Heistline.RenderBench;
 
 /// <summary>
 /// Whole levels in the window: a bot's headless play of the first levels (all ten by default, `--levels N`)
-/// is taped, then played back into a fresh game drawn by the real renderer, one frame at a time, uncapped. Every game frame is timed, and
-/// every few frames the same state is drawn again by a bare Raylib loop (the same meshes with the same
-/// shader, and the same UI), so the engine's overhead is a ratio of frames of one state, not of two runs
-/// that the machine's drift sets apart.
+/// is taped, then played back into a fresh game drawn by the real renderer, one frame at a time,
+/// uncapped. Every game frame is timed, and every few frames the same state is drawn again by a bare
+/// Raylib loop (the same meshes with the same shader, and the same UI), so the engine's overhead is a
+/// ratio of frames of one state, not of two runs that the machine's drift sets apart.
 /// </summary>
 public static class LevelFrames
 {

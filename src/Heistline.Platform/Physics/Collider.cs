@@ -13,12 +13,12 @@ public abstract class Collider : Component
     private float _friction = 0.6f;
     private float _bounciness = 0.1f;
     private int _cachedVersion = -1;
-
-    /// <summary>The node's version when the query tree last placed this collider.</summary>
-    internal int QueryVersion = -1;
     private bool _shapeDirty = true;
 
     internal int Id;
+
+    /// <summary>The node's version when the query tree last placed this collider.</summary>
+    internal int QueryVersion = -1;
     internal ShapeKind Kind;
     internal Vector3 WorldCenter;
     internal Quaternion WorldRotation = Quaternion.Identity;
