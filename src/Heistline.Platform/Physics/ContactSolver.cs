@@ -74,10 +74,11 @@ internal sealed class ContactSolver
             c.RA = c.Point - a.Com;
             c.RB = c.Point - b.Com;
             var n = c.Normal;
-            c.NormalMass = InverseOrZero(EffectiveInverseMass(ref a, ref b, c.RA, c.RB, n));
             ShapeGeometry.Tangents(n, out c.Tangent1, out c.Tangent2);
-            c.Tangent1Mass = InverseOrZero(EffectiveInverseMass(ref a, ref b, c.RA, c.RB, c.Tangent1));
-            c.Tangent2Mass = InverseOrZero(EffectiveInverseMass(ref a, ref b, c.RA, c.RB, c.Tangent2));
+            float invMass = a.InvMass + b.InvMass;
+            c.NormalMass = Direction(ref a, ref b, c.RA, c.RB, n, invMass, out c.RaCrossN, out c.RbCrossN, out c.SpinAN, out c.SpinBN);
+            c.Tangent1Mass = Direction(ref a, ref b, c.RA, c.RB, c.Tangent1, invMass, out c.RaCrossT1, out c.RbCrossT1, out c.SpinAT1, out c.SpinBT1);
+            c.Tangent2Mass = Direction(ref a, ref b, c.RA, c.RB, c.Tangent2, invMass, out c.RaCrossT2, out c.RbCrossT2, out c.SpinAT2, out c.SpinBT2);
             var dv = b.V + Vector3.Cross(b.W, c.RB) - a.V - Vector3.Cross(a.W, c.RA);
             float vn = Vector3.Dot(dv, n);
             if (c.Separation > 0f) c.TargetSpeed = -c.Separation * invDt;
@@ -89,70 +90,100 @@ internal sealed class ContactSolver
                 c.NormalImpulse = c.Tangent1Impulse = c.Tangent2Impulse = 0f;
                 continue;
             }
-            if (c.NormalImpulse > 0f) PhysicsMath.Apply(ref a, ref b, c.RA, c.RB, c.Normal * c.NormalImpulse + c.Tangent1 * c.Tangent1Impulse + c.Tangent2 * c.Tangent2Impulse);
+            if (c.NormalImpulse > 0f)
+            {
+                var impulse = n * c.NormalImpulse + c.Tangent1 * c.Tangent1Impulse + c.Tangent2 * c.Tangent2Impulse;
+                a.V -= impulse * a.InvMass;
+                a.W -= c.SpinAN * c.NormalImpulse + c.SpinAT1 * c.Tangent1Impulse + c.SpinAT2 * c.Tangent2Impulse;
+                b.V += impulse * b.InvMass;
+                b.W += c.SpinBN * c.NormalImpulse + c.SpinBT1 * c.Tangent1Impulse + c.SpinBT2 * c.Tangent2Impulse;
+            }
         }
     }
 
-    private static float EffectiveInverseMass(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 n)
+    /// <summary>The contact's mass along d (0 when nothing there can move), with the arms crossed with d and the spin a unit impulse along d gives each body.</summary>
+    private static float Direction(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 d, float invMass,
+        out Vector3 raCross, out Vector3 rbCross, out Vector3 spinA, out Vector3 spinB)
     {
-        var ran = Vector3.Cross(ra, n);
-        var rbn = Vector3.Cross(rb, n);
-        return a.InvMass + b.InvMass + Vector3.Dot(ran, a.InvInertia.Transform(ran)) + Vector3.Dot(rbn, b.InvInertia.Transform(rbn));
+        raCross = Vector3.Cross(ra, d);
+        rbCross = Vector3.Cross(rb, d);
+        spinA = a.InvInertia.Transform(raCross);
+        spinB = b.InvInertia.Transform(rbCross);
+        return InverseOrZero(invMass + Vector3.Dot(raCross, spinA) + Vector3.Dot(rbCross, spinB));
     }
 
     private static float InverseOrZero(float k) => k > 1e-12f ? 1f / k : 0f;
 
     public void Solve()
     {
+        var contacts = _contacts;
+        var solver = _step.Solver;
         for (int i = 0; i < Count; i++)
         {
-            ref var c = ref _contacts[i];
+            ref var c = ref contacts[i];
             if (c.NormalMass == 0f) continue;
-            ref var a = ref _step.Solver[c.A];
-            ref var b = ref _step.Solver[c.B];
+            ref var a = ref solver[c.A];
+            ref var b = ref solver[c.B];
 
-            var dv = b.V + Vector3.Cross(b.W, c.RB) - a.V - Vector3.Cross(a.W, c.RA);
+            // The relative speed along a direction d at the contact: (vb - va)·d + wb·(rb×d) - wa·(ra×d).
+            var dvLinear = b.V - a.V;
             float maxFriction = c.Friction * c.NormalImpulse;
-            float l1 = -Vector3.Dot(dv, c.Tangent1) * c.Tangent1Mass;
-            float p1 = Math.Clamp(c.Tangent1Impulse + l1, -maxFriction, maxFriction);
-            l1 = p1 - c.Tangent1Impulse;
+            float v1 = Vector3.Dot(dvLinear, c.Tangent1) + Vector3.Dot(b.W, c.RbCrossT1) - Vector3.Dot(a.W, c.RaCrossT1);
+            float v2 = Vector3.Dot(dvLinear, c.Tangent2) + Vector3.Dot(b.W, c.RbCrossT2) - Vector3.Dot(a.W, c.RaCrossT2);
+            float p1 = Math.Clamp(c.Tangent1Impulse - v1 * c.Tangent1Mass, -maxFriction, maxFriction);
+            float l1 = p1 - c.Tangent1Impulse;
             c.Tangent1Impulse = p1;
-            float l2 = -Vector3.Dot(dv, c.Tangent2) * c.Tangent2Mass;
-            float p2 = Math.Clamp(c.Tangent2Impulse + l2, -maxFriction, maxFriction);
-            l2 = p2 - c.Tangent2Impulse;
+            float p2 = Math.Clamp(c.Tangent2Impulse - v2 * c.Tangent2Mass, -maxFriction, maxFriction);
+            float l2 = p2 - c.Tangent2Impulse;
             c.Tangent2Impulse = p2;
-            PhysicsMath.Apply(ref a, ref b, c.RA, c.RB, c.Tangent1 * l1 + c.Tangent2 * l2);
+            var friction = c.Tangent1 * l1 + c.Tangent2 * l2;
+            a.V -= friction * a.InvMass;
+            a.W -= c.SpinAT1 * l1 + c.SpinAT2 * l2;
+            b.V += friction * b.InvMass;
+            b.W += c.SpinBT1 * l1 + c.SpinBT2 * l2;
 
-            dv = b.V + Vector3.Cross(b.W, c.RB) - a.V - Vector3.Cross(a.W, c.RA);
-            float vn = Vector3.Dot(dv, c.Normal);
-            float ln = -c.NormalMass * (vn - c.TargetSpeed);
-            float pn = MathF.Max(c.NormalImpulse + ln, 0f);
-            ln = pn - c.NormalImpulse;
+            float vn = Vector3.Dot(b.V - a.V, c.Normal) + Vector3.Dot(b.W, c.RbCrossN) - Vector3.Dot(a.W, c.RaCrossN);
+            float pn = MathF.Max(c.NormalImpulse - c.NormalMass * (vn - c.TargetSpeed), 0f);
+            float ln = pn - c.NormalImpulse;
             c.NormalImpulse = pn;
-            PhysicsMath.Apply(ref a, ref b, c.RA, c.RB, c.Normal * ln);
+            var normal = c.Normal * ln;
+            a.V -= normal * a.InvMass;
+            a.W -= c.SpinAN * ln;
+            b.V += normal * b.InvMass;
+            b.W += c.SpinBN * ln;
         }
+    }
+
+    /// <summary>True if some contact of this step overlaps past the slop and so needs pushing apart.</summary>
+    public bool NeedsPush()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            if (_contacts[i].PushTarget > 0f && _contacts[i].NormalMass != 0f) return true;
+        }
+        return false;
     }
 
     /// <summary>Separates overlapping shapes with velocities that are thrown away after the step, so correction adds no bounce.</summary>
     public void SolvePush()
     {
+        var contacts = _contacts;
+        var solver = _step.Solver;
         for (int i = 0; i < Count; i++)
         {
-            ref var c = ref _contacts[i];
+            ref var c = ref contacts[i];
             if (c.NormalMass == 0f || c.PushTarget <= 0f) continue;
-            ref var a = ref _step.Solver[c.A];
-            ref var b = ref _step.Solver[c.B];
-            var dv = b.PushV + Vector3.Cross(b.PushW, c.RB) - a.PushV - Vector3.Cross(a.PushW, c.RA);
-            float vn = Vector3.Dot(dv, c.Normal);
-            float l = -c.NormalMass * (vn - c.PushTarget);
-            float p = MathF.Max(c.PushImpulse + l, 0f);
-            l = p - c.PushImpulse;
+            ref var a = ref solver[c.A];
+            ref var b = ref solver[c.B];
+            float vn = Vector3.Dot(b.PushV - a.PushV, c.Normal) + Vector3.Dot(b.PushW, c.RbCrossN) - Vector3.Dot(a.PushW, c.RaCrossN);
+            float p = MathF.Max(c.PushImpulse - c.NormalMass * (vn - c.PushTarget), 0f);
+            float l = p - c.PushImpulse;
             c.PushImpulse = p;
             var impulse = c.Normal * l;
             a.PushV -= impulse * a.InvMass;
-            a.PushW -= a.InvInertia.Transform(Vector3.Cross(c.RA, impulse));
+            a.PushW -= c.SpinAN * l;
             b.PushV += impulse * b.InvMass;
-            b.PushW += b.InvInertia.Transform(Vector3.Cross(c.RB, impulse));
+            b.PushW += c.SpinBN * l;
         }
     }
 

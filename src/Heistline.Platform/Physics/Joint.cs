@@ -23,6 +23,9 @@ public sealed class Joint : Component
     internal Vector3 RB;
     internal Vector3 Error;
     internal Mat3 EffectiveMass;
+    // Each body's spin per unit impulse at its anchor: inverse inertia times the arm's cross product.
+    internal Mat3 SpinA;
+    internal Mat3 SpinB;
     internal float Gamma;
     internal Vector3 AccumulatedImpulse;
     internal bool WarmImpulse;

@@ -76,14 +76,24 @@ internal sealed class JointSolver
             var pb = other is null ? j.ConnectedAnchor : other.Transform.TransformPoint(j.ConnectedAnchor);
             j.RA = pa - a.Com;
             j.RB = pb - b.Com;
-            var ex = JointResponse(ref a, ref b, j.RA, j.RB, Vector3.UnitX);
-            var ey = JointResponse(ref a, ref b, j.RA, j.RB, Vector3.UnitY);
-            var ez = JointResponse(ref a, ref b, j.RA, j.RB, Vector3.UnitZ);
-            j.Gamma = j.Softness * (a.InvMass + b.InvMass);
+            var ax = a.InvInertia.Transform(Vector3.Cross(j.RA, Vector3.UnitX));
+            var ay = a.InvInertia.Transform(Vector3.Cross(j.RA, Vector3.UnitY));
+            var az = a.InvInertia.Transform(Vector3.Cross(j.RA, Vector3.UnitZ));
+            var bx = b.InvInertia.Transform(Vector3.Cross(j.RB, Vector3.UnitX));
+            var by = b.InvInertia.Transform(Vector3.Cross(j.RB, Vector3.UnitY));
+            var bz = b.InvInertia.Transform(Vector3.Cross(j.RB, Vector3.UnitZ));
+            j.SpinA = Mat3.FromColumns(ax, ay, az);
+            j.SpinB = Mat3.FromColumns(bx, by, bz);
+            float invMass = a.InvMass + b.InvMass;
+            // How the anchors' relative velocity changes under a unit impulse along each axis.
+            var ex = Vector3.UnitX * invMass + Vector3.Cross(ax, j.RA) + Vector3.Cross(bx, j.RB);
+            var ey = Vector3.UnitY * invMass + Vector3.Cross(ay, j.RA) + Vector3.Cross(by, j.RB);
+            var ez = Vector3.UnitZ * invMass + Vector3.Cross(az, j.RA) + Vector3.Cross(bz, j.RB);
+            j.Gamma = j.Softness * invMass;
             var k = Mat3.FromColumns(ex, ey, ez) + Mat3.Diagonal(j.Gamma);
             if (!k.TryInvert(out j.EffectiveMass)) j.EffectiveMass = Mat3.Zero;
             j.Error = (pb - pa) * (JointBias * invDt);
-            if (j.WarmImpulse) PhysicsMath.Apply(ref a, ref b, j.RA, j.RB, j.AccumulatedImpulse);
+            if (j.WarmImpulse) Apply(ref a, ref b, j, j.AccumulatedImpulse);
             else j.AccumulatedImpulse = Vector3.Zero;
             j.WarmImpulse = true;
             if (j.Damping > 0f)
@@ -100,12 +110,6 @@ internal sealed class JointSolver
         }
     }
 
-    /// <summary>How the anchors' relative velocity changes under a unit impulse along e.</summary>
-    private static Vector3 JointResponse(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 e) =>
-        e * (a.InvMass + b.InvMass)
-        + Vector3.Cross(a.InvInertia.Transform(Vector3.Cross(ra, e)), ra)
-        + Vector3.Cross(b.InvInertia.Transform(Vector3.Cross(rb, e)), rb);
-
     public void Solve()
     {
         for (int i = 0; i < Count; i++)
@@ -116,7 +120,16 @@ internal sealed class JointSolver
             var dv = b.V + Vector3.Cross(b.W, j.RB) - a.V - Vector3.Cross(a.W, j.RA);
             var impulse = -j.EffectiveMass.Transform(dv + j.Error + j.AccumulatedImpulse * j.Gamma);
             j.AccumulatedImpulse += impulse;
-            PhysicsMath.Apply(ref a, ref b, j.RA, j.RB, impulse);
+            Apply(ref a, ref b, j, impulse);
         }
+    }
+
+    /// <summary>Adds an impulse at the joint's anchors, equal and opposite.</summary>
+    private static void Apply(ref SolverBody a, ref SolverBody b, Joint j, Vector3 impulse)
+    {
+        a.V -= impulse * a.InvMass;
+        a.W -= j.SpinA.Transform(impulse);
+        b.V += impulse * b.InvMass;
+        b.W += j.SpinB.Transform(impulse);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Heistline.Platform.Physics;
 
@@ -27,6 +28,7 @@ internal struct Mat3
         M31 = c1.Z, M32 = c2.Z, M33 = c3.Z,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly Vector3 Transform(Vector3 v) => new(
         M11 * v.X + M12 * v.Y + M13 * v.Z,
         M21 * v.X + M22 * v.Y + M23 * v.Z,

@@ -32,13 +32,4 @@ internal static class PhysicsMath
         if (array.Length >= needed) return;
         Array.Resize(ref array, Math.Max(needed, array.Length * 2));
     }
-
-    /// <summary>Adds an impulse at the contact arms of two solver bodies, equal and opposite.</summary>
-    public static void Apply(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 impulse)
-    {
-        a.V -= impulse * a.InvMass;
-        a.W -= a.InvInertia.Transform(Vector3.Cross(ra, impulse));
-        b.V += impulse * b.InvMass;
-        b.W += b.InvInertia.Transform(Vector3.Cross(rb, impulse));
-    }
 }

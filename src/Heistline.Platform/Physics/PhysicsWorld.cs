@@ -152,7 +152,10 @@ public sealed class PhysicsWorld
             _jointSolver.Solve();
             _contacts.Solve();
         }
-        for (int i = 0; i < iterations; i++) _contacts.SolvePush();
+        if (_contacts.NeedsPush())
+        {
+            for (int i = 0; i < iterations; i++) _contacts.SolvePush();
+        }
         _step.IntegratePositions(dt);
         _sleep.Update(dt);
         _triggers.Deliver();

@@ -16,6 +16,10 @@ internal struct SolverContact
     public Vector3 RB;
     public Vector3 Tangent1;
     public Vector3 Tangent2;
+    // The arms crossed with each direction, and those turned by each body's inverse inertia: what an
+    // impulse along the direction does to the spins, worked out once per step instead of every iteration.
+    public Vector3 RaCrossN, RbCrossN, RaCrossT1, RbCrossT1, RaCrossT2, RbCrossT2;
+    public Vector3 SpinAN, SpinBN, SpinAT1, SpinBT1, SpinAT2, SpinBT2;
     public float NormalMass;
     public float Tangent1Mass;
     public float Tangent2Mass;
