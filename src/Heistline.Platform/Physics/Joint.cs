@@ -10,6 +10,7 @@ namespace Heistline.Platform.Physics;
 public sealed class Joint : Component
 {
     private Rigidbody? _connectedBody;
+    private Rigidbody? _body;
     private float _softness = 0.02f;
     private float _damping = 0.2f;
 
@@ -65,7 +66,15 @@ public sealed class Joint : Component
     }
 
     /// <summary>The rigid body on this joint's own object, or null.</summary>
-    public Rigidbody? Body => SceneObject.GetComponent<Rigidbody>();
+    public Rigidbody? Body
+    {
+        get
+        {
+            // Asked every step; looked up again only when there was none or it was destroyed.
+            if (_body is null || _body.IsDestroyed) _body = SceneObject.GetComponent<Rigidbody>();
+            return _body;
+        }
+    }
 
     internal override void Attach(Scene scene) => scene.Physics.Add(this);
 

@@ -20,9 +20,13 @@ internal sealed class JointSolver
         _step = step;
     }
 
-    /// <summary>The joints solved this step.</summary>
+    /// <summary>The joints between bodies of this step, one of them dynamic; they tie sleep islands together.</summary>
     public Joint[] Joints = new Joint[16];
     public int Count;
+
+    // Those of them with a side that moves: a joint between sleeping bodies keeps its impulse for when they wake.
+    private Joint[] _solved = new Joint[16];
+    private int _solvedCount;
 
     /// <summary>True if a joint links the two bodies (by id), so their colliders ignore each other.</summary>
     public bool Links(int bodyA, int bodyB) => _jointedPairs.Contains(PhysicsMath.PairKey(bodyA, bodyB));
@@ -63,11 +67,27 @@ internal sealed class JointSolver
         }
     }
 
-    public void Prepare(float invDt)
+    /// <summary>Picks the joints to solve, once contacts have woken what they wake.</summary>
+    public void SelectMoving()
     {
+        _solvedCount = 0;
         for (int i = 0; i < Count; i++)
         {
             var j = Joints[i];
+            var other = j.ConnectedBody;
+            if (!Moves(_step.Bodies[j.BodyA - 1]) && (other is null || !Moves(other))) continue;
+            PhysicsMath.EnsureCapacity(ref _solved, _solvedCount + 1);
+            _solved[_solvedCount++] = j;
+        }
+    }
+
+    private static bool Moves(Rigidbody body) => body.IsDynamic && !body.Sleeping;
+
+    public void Prepare(float invDt)
+    {
+        for (int i = 0; i < _solvedCount; i++)
+        {
+            var j = _solved[i];
             ref var a = ref _step.Solver[j.BodyA];
             ref var b = ref _step.Solver[j.BodyB];
             var body = _step.Bodies[j.BodyA - 1];
@@ -112,9 +132,9 @@ internal sealed class JointSolver
 
     public void Solve()
     {
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < _solvedCount; i++)
         {
-            var j = Joints[i];
+            var j = _solved[i];
             ref var a = ref _step.Solver[j.BodyA];
             ref var b = ref _step.Solver[j.BodyB];
             var dv = b.V + Vector3.Cross(b.W, j.RB) - a.V - Vector3.Cross(a.W, j.RA);

@@ -143,6 +143,7 @@ public sealed class PhysicsWorld
         _step.IntegrateVelocities(dt, Gravity);
         _jointSolver.Gather();
         _pairs.Find(dt);
+        _jointSolver.SelectMoving();
         _step.SetUpSolverBodies();
         _contacts.Prepare(invDt);
         _jointSolver.Prepare(invDt);

@@ -49,6 +49,12 @@ public sealed class Rigidbody : Component
     internal Vector3 VolumeWeightedCenter;
     internal Mat3 InertiaWorld;
     internal Mat3 InverseInertiaWorld;
+    // What the inertia above was worked out for; a sleeping body that still matches keeps it.
+    internal bool InertiaNeeded;
+    internal int InertiaVersion = -1;
+    internal float InertiaMass;
+    internal float InertiaVolume;
+    internal Vector3 InertiaCenter;
     internal int Depth;
 
     /// <summary>World position of the body's node; writing moves the node (a teleport) and wakes the body.</summary>

@@ -78,7 +78,6 @@ internal sealed class StepBodies
             }
             body.ColliderVolume = 0f;
             body.VolumeWeightedCenter = Vector3.Zero;
-            body.InertiaWorld = Mat3.Zero;
             int depth = 0;
             for (var p = t.Parent; p is not null; p = p.Parent) depth++;
             body.Depth = depth;
@@ -132,12 +131,17 @@ internal sealed class StepBodies
         {
             var b = Bodies[i];
             b.CenterOfMass = b.ColliderVolume > 0f ? b.VolumeWeightedCenter / b.ColliderVolume : b.StepPosition;
+            // Only moving bodies turn under impulses. A sleeping one has not moved since its inertia was
+            // worked out, unless its node, mass or colliders changed while it slept.
+            b.InertiaNeeded = b.IsDynamic && (!b.Sleeping || b.InertiaVersion != b.Transform.Version || b.InertiaMass != b.Mass
+                || b.InertiaVolume != b.ColliderVolume || b.InertiaCenter != b.CenterOfMass);
+            if (b.InertiaNeeded) b.InertiaWorld = Mat3.Zero;
         }
         for (int i = 0; i < _massCount; i++)
         {
             var c = _massColliders[i];
             var b = c.StepBody!;
-            if (b.ColliderVolume <= 0f) continue;
+            if (!b.InertiaNeeded || b.ColliderVolume <= 0f) continue;
             float m = b.Mass * c.Volume / b.ColliderVolume;
             var d = c.WorldCenter - b.CenterOfMass;
             b.InertiaWorld = b.InertiaWorld + c.ShapeInertia(m) + (Mat3.Diagonal(d.LengthSquared()) + Mat3.Outer(d, d) * -1f) * m;
@@ -145,6 +149,7 @@ internal sealed class StepBodies
         for (int i = 0; i < Count; i++)
         {
             var b = Bodies[i];
+            if (!b.InertiaNeeded) continue;
             // A body without solid colliders turns like a small ball of its mass.
             if (b.ColliderVolume <= 0f) b.InertiaWorld = Mat3.Diagonal(0.025f * b.Mass);
             if (!b.InertiaWorld.TryInvert(out b.InverseInertiaWorld))
@@ -152,6 +157,10 @@ internal sealed class StepBodies
                 float trace = b.InertiaWorld.M11 + b.InertiaWorld.M22 + b.InertiaWorld.M33;
                 b.InverseInertiaWorld = Mat3.Diagonal(trace > 1e-12f ? 3f / trace : 40f / b.Mass);
             }
+            b.InertiaVersion = b.Transform.Version;
+            b.InertiaMass = b.Mass;
+            b.InertiaVolume = b.ColliderVolume;
+            b.InertiaCenter = b.CenterOfMass;
         }
     }
 

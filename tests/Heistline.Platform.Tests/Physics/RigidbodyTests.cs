@@ -313,4 +313,47 @@ public class RigidbodyTests
         Assert.True(worst < 0.03f, $"the joint opened by {worst}");
         Assert.True(upper.Position.Y < 0.5f && lower.Position.Y < 0.5f, "both parts should have fallen to the floor");
     }
+
+    [Fact]
+    public void A_resting_ragdoll_hit_on_one_limb_wakes_as_one_and_stays_jointed()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var enemy = s.Object("enemy", Vector3.Zero);
+        var parts = s.Ragdoll(enemy);
+        foreach (var p in parts)
+        {
+            p.IsKinematic = false;
+            p.DetectCollisions = true;
+        }
+        s.RunSeconds(4f);
+        foreach (var p in parts) p.Sleep();
+        s.Engine.Frame(PhysicsScene.Step);
+        Assert.All(parts, p => Assert.True(p.IsSleeping, $"{p.Name} should rest"));
+
+        var shin = parts.Single(p => p.Name == "shinL");
+        var ball = s.Sphere("ball", shin.WorldCenterOfMass + new Vector3(0f, 0.05f, 1.5f), 0.1f).SceneObject.AddComponent<Rigidbody>(b => b.Mass = 3f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0f, 0f, -8f);
+        float worst = 0f;
+        int woke = -1;
+        for (int i = 0; i < 100; i++)
+        {
+            s.Engine.Frame(PhysicsScene.Step);
+            if (woke < 0 && !shin.IsSleeping)
+            {
+                woke = i;
+                Assert.All(parts, p => Assert.False(p.IsSleeping, $"{p.Name} slept on while the shin it hangs from was hit"));
+            }
+            foreach (var p in parts)
+            {
+                var joint = p.GetComponent<Joint>();
+                if (joint is not null) worst = MathF.Max(worst, PhysicsScene.Gap(joint));
+            }
+        }
+
+        Assert.True(woke >= 0, "the ball never woke the shin");
+        Assert.True(worst < 0.06f, $"a joint opened by {worst}");
+        Assert.True(shin.Position.Z < -0.05f, "the hit should have moved the shin");
+    }
 }
