@@ -35,6 +35,13 @@ internal sealed class ColliderTree
     public int Count { get; private set; }
 
     /// <summary>Puts a collider in with its current tight box; returns its leaf.</summary>
+    /// <summary>Room for this many leaves and their inner nodes, so inserting them later allocates nothing.</summary>
+    public void Reserve(int leaves)
+    {
+        int nodes = 2 * leaves;
+        if (_nodes.Length < nodes) Array.Resize(ref _nodes, Math.Max(nodes, _nodes.Length * 2));
+    }
+
     public int Insert(Collider item, Vector3 min, Vector3 max)
     {
         int leaf = Allocate();

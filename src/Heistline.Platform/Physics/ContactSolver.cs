@@ -27,6 +27,18 @@ internal sealed class ContactSolver
     /// <summary>Contact points gathered this step.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Room for the contacts this many bodies make at rest (a few points on each of a couple of neighbours), both this step's and the last.</summary>
+    public void Reserve(int bodies)
+    {
+        int contacts = Math.Max(256, 8 * bodies);
+        if (_contacts.Length >= contacts) return;
+        // Doubling, as bodies register one by one while a level loads.
+        PhysicsMath.EnsureCapacity(ref _contacts, contacts);
+        Array.Resize(ref _previousContacts, _contacts.Length);
+        _pairRanges.EnsureCapacity(_contacts.Length / 4);
+        _previousPairRanges.EnsureCapacity(_contacts.Length / 4);
+    }
+
     public void Clear()
     {
         Count = 0;
@@ -36,7 +48,12 @@ internal sealed class ContactSolver
     /// <summary>Adds a pair's contact points between solver bodies a and b (0 for the world).</summary>
     public void Add(int a, int b, long pair, ContactPoint[] manifold, int count, float friction, float bounciness)
     {
-        PhysicsMath.EnsureCapacity(ref _contacts, Count + count);
+        if (_contacts.Length < Count + count)
+        {
+            // Both grow at once: the two are swapped each step.
+            PhysicsMath.EnsureCapacity(ref _contacts, Count + count);
+            Array.Resize(ref _previousContacts, _contacts.Length);
+        }
         _previousPairRanges.TryGetValue(pair, out var previous);
         _pairRanges[pair] = (Count, count);
         for (int k = 0; k < count; k++)

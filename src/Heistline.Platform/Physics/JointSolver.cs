@@ -31,6 +31,14 @@ internal sealed class JointSolver
     /// <summary>True if a joint links the two bodies (by id), so their colliders ignore each other.</summary>
     public bool Links(int bodyA, int bodyB) => _jointedPairs.Contains(PhysicsMath.PairKey(bodyA, bodyB));
 
+    public void Reserve(int joints)
+    {
+        if (Joints.Length >= joints) return;
+        PhysicsMath.EnsureCapacity(ref Joints, joints);
+        PhysicsMath.EnsureCapacity(ref _solved, Joints.Length);
+        _jointedPairs.EnsureCapacity(Joints.Length);
+    }
+
     public void Gather()
     {
         _jointedPairs.Clear();

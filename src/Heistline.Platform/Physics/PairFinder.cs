@@ -30,6 +30,12 @@ internal sealed class PairFinder
         _triggers = triggers;
     }
 
+    public void Reserve(int colliders)
+    {
+        PhysicsMath.EnsureCapacity(ref _sortKeys, colliders);
+        PhysicsMath.EnsureCapacity(ref _live, colliders);
+    }
+
     public void Find(float dt)
     {
         _triggers.BeginStep();

@@ -29,6 +29,8 @@ internal sealed class PhysicsQueries
     /// <summary>Marks the tree out of date: a collider came, went or changed its shape.</summary>
     public void Invalidate() => _stale = true;
 
+    public void Reserve(int colliders) => _tree.Reserve(colliders);
+
     public void Forget(Collider c)
     {
         if (c.TreeLeaf >= 0) _tree.Remove(c.TreeLeaf);

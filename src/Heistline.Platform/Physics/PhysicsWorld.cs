@@ -96,6 +96,7 @@ public sealed class PhysicsWorld
         c.World = this;
         _colliders.Add(c);
         _queries.Invalidate();
+        Reserve();
     }
 
     internal void Remove(Collider c)
@@ -113,6 +114,7 @@ public sealed class PhysicsWorld
         if (_bodies.Contains(b)) return;
         b.Id = ++_nextId;
         _bodies.Add(b);
+        Reserve();
     }
 
     internal void Remove(Rigidbody b)
@@ -126,6 +128,19 @@ public sealed class PhysicsWorld
         if (_joints.Contains(j)) return;
         j.Id = ++_nextId;
         _joints.Add(j);
+        Reserve();
+    }
+
+    // The step's buffers grow as things register (while a level loads or something is made), not in
+    // the middle of a step during play.
+    private void Reserve()
+    {
+        _step.Reserve(_bodies.Count, _colliders.Count);
+        _pairs.Reserve(_colliders.Count);
+        _queries.Reserve(_colliders.Count);
+        _contacts.Reserve(_bodies.Count);
+        _jointSolver.Reserve(_joints.Count);
+        _sleep.Reserve(_bodies.Count);
     }
 
     internal void Remove(Joint j) => _joints.Remove(j);

@@ -30,6 +30,12 @@ internal sealed class SleepIslands
         _joints = joints;
     }
 
+    public void Reserve(int bodies)
+    {
+        PhysicsMath.EnsureCapacity(ref _island, bodies + 1);
+        PhysicsMath.EnsureCapacity(ref _islandFlags, bodies + 1);
+    }
+
     public void Update(float dt)
     {
         int n = _step.Count + 1;

@@ -36,6 +36,17 @@ internal sealed class StepBodies
     public Collider[] Active = new Collider[64];
     public int ActiveCount;
 
+    /// <summary>Grows the step's buffers for this many bodies and colliders ahead, so a step during play need not.</summary>
+    public void Reserve(int bodies, int colliders)
+    {
+        PhysicsMath.EnsureCapacity(ref Bodies, bodies);
+        PhysicsMath.EnsureCapacity(ref Solver, bodies + 1);
+        PhysicsMath.EnsureCapacity(ref _writeOrder, bodies);
+        PhysicsMath.EnsureCapacity(ref _depthKeys, bodies);
+        PhysicsMath.EnsureCapacity(ref Active, colliders);
+        PhysicsMath.EnsureCapacity(ref _massColliders, colliders);
+    }
+
     public void PrepareBodies(float invDt)
     {
         Count = 0;

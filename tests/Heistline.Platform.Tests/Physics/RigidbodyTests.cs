@@ -356,4 +356,43 @@ public class RigidbodyTests
         Assert.True(worst < 0.06f, $"a joint opened by {worst}");
         Assert.True(shin.Position.Z < -0.05f, "the hit should have moved the shin");
     }
+
+    [Fact]
+    public void Boxes_landing_in_a_pile_and_rays_cast_through_it_allocate_nothing_after_the_first_frame()
+    {
+        static (PhysicsScene, Rigidbody[]) Pile(int side)
+        {
+            var s = new PhysicsScene();
+            s.Floor();
+            // Stacks of two, a little apart: what debris of a breach comes to rest as.
+            var boxes = new Rigidbody[side * side * 2];
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                int x = i % side, z = i / side % side, y = i / (side * side);
+                boxes[i] = s.DynamicBox($"box{i}", new Vector3(x * 0.6f, 0.3f + y * 0.5f, z * 0.6f), new Vector3(0.4f));
+            }
+            return (s, boxes);
+        }
+        static void Run(PhysicsScene s, int frames)
+        {
+            var ray = new Ray(new Vector3(-1f, 0.2f, 0.5f), Vector3.UnitX);
+            for (int i = 0; i < frames; i++)
+            {
+                s.Engine.Frame(PhysicsScene.Step);
+                s.World.Raycast(ray, out _);
+            }
+        }
+        // The code paths once, on a small pile, so what is measured is the big pile's buffers.
+        var (warm, _) = Pile(2);
+        Run(warm, 60);
+
+        var (scene, boxes) = Pile(7);
+        Run(scene, 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(scene, 90);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(boxes.Count(b => b.Position.Y < 0.25f) > 40, "the boxes should have landed");
+        Assert.Equal(0, allocated);
+    }
 }
