@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Heistline.Game.Flow;
 using Heistline.Game.Platform;
+using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
 using Heistline.Platform.Rendering;
 using Heistline.Platform.Tweens;
@@ -62,6 +63,7 @@ public sealed class MedalsForLevel : Component, ILevelMedals
     // What the count tween shows now; the text is rewritten only when its whole part changes.
     private float _shownCount;
     private int _shownInt;
+    private readonly CountUpText _countTexts = new();
 
     /// <summary>Medals earned in this level so far.</summary>
     public float MedalsCount => _medalsCount;
@@ -177,6 +179,7 @@ public sealed class MedalsForLevel : Component, ILevelMedals
     {
         _medalsCounterTween.Kill();
         _shownCount = from;
+        _countTexts.Prepare((int)from, (int)to, CountDuration);
         _medalsCounterTween = Scene.Tweens.To(this, () => _shownCount, ShowCount, to, CountDuration);
     }
 
@@ -187,6 +190,6 @@ public sealed class MedalsForLevel : Component, ILevelMedals
         int whole = (int)value;
         if (whole == _shownInt) return;
         _shownInt = whole;
-        RequiredReference.Of(_medalsCountText, this, nameof(_medalsCountText)).Content = whole.ToString(CultureInfo.InvariantCulture);
+        RequiredReference.Of(_medalsCountText, this, nameof(_medalsCountText)).Content = _countTexts.For(whole);
     }
 }

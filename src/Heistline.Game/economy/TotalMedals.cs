@@ -1,6 +1,7 @@
 using System.Globalization;
 using Heistline.Game.Flow;
 using Heistline.Game.Platform;
+using Heistline.Game.SceneUtilities;
 using Heistline.Platform;
 using Heistline.Platform.Tweens;
 using Heistline.Platform.UI;
@@ -29,6 +30,7 @@ public sealed class TotalMedals : Component, IMedalBalance
 
     private float _shownCount;
     private int _shownInt;
+    private readonly CountUpText _countTexts = new();
 
     /// <summary>Adds addCount medals to the stored balance at once and animates the display from the old balance to the new one.</summary>
     public void AddToTotalMedals(int addCount)
@@ -55,6 +57,7 @@ public sealed class TotalMedals : Component, IMedalBalance
                 }
                 int stored = PlayerPrefsController.Medals;
                 _shownCount = old;
+                _countTexts.Prepare(old, stored, CountDuration);
                 // A float cannot hold every large balance exactly; the count ends on the stored number.
                 Scene.Tweens.To(this, () => _shownCount, ShowCount, stored, CountDuration)
                     .OnComplete(() => ShowExact(stored));
@@ -76,6 +79,6 @@ public sealed class TotalMedals : Component, IMedalBalance
     {
         if (whole == _shownInt) return;
         _shownInt = whole;
-        RequiredReference.Of(_totalMedalsCount, this, nameof(_totalMedalsCount)).Content = whole.ToString(CultureInfo.InvariantCulture);
+        RequiredReference.Of(_totalMedalsCount, this, nameof(_totalMedalsCount)).Content = _countTexts.For(whole);
     }
 }

@@ -103,10 +103,16 @@ public sealed class WinScreen : Component, IWinProgressDisplay
         var fill = RequiredReference.Of(_fillProgressLocation, this, nameof(_fillProgressLocation));
 
         _progressShown = levelBefore;
+        int shownWon = -1;
         Scene.Tweens.To(this, () => _progressShown, f =>
             {
                 _progressShown = f;
-                counter.Content = CounterText((int)f, needed);
+                // The counter's text changes once a level, not every frame of the fill.
+                if ((int)f != shownWon)
+                {
+                    shownWon = (int)f;
+                    counter.Content = CounterText(shownWon, needed);
+                }
                 fill.FillAmount = f / needed;
             }, currentLevel, ProgressDuration)
             .OnComplete(() =>
