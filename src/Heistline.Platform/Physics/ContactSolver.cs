@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Heistline.Platform.Physics;
@@ -17,8 +18,11 @@ internal sealed class ContactSolver
     private const float RestitutionThreshold = 1f;
 
     private readonly StepBodies _step;
-    private SolverContact[] _contacts = new SolverContact[256];
-    private SolverContact[] _previousContacts = new SolverContact[256];
+    // Contact buffers are large (a level's run to hundreds of kilobytes) and each level has its own world:
+    // they come from the shared pool and go back when the level unloads, so loading the next level does
+    // not allocate them again on the large object heap.
+    private SolverContact[] _contacts = ArrayPool<SolverContact>.Shared.Rent(256);
+    private SolverContact[] _previousContacts = ArrayPool<SolverContact>.Shared.Rent(256);
     private Dictionary<long, (int Start, int Count)> _pairRanges = new();
     private Dictionary<long, (int Start, int Count)> _previousPairRanges = new();
 
@@ -32,11 +36,31 @@ internal sealed class ContactSolver
     {
         int contacts = Math.Max(256, 8 * bodies);
         if (_contacts.Length >= contacts) return;
-        // Doubling, as bodies register one by one while a level loads.
-        PhysicsMath.EnsureCapacity(ref _contacts, contacts);
-        Array.Resize(ref _previousContacts, _contacts.Length);
+        Grow(ref _contacts, contacts);
+        Grow(ref _previousContacts, contacts);
         _pairRanges.EnsureCapacity(_contacts.Length / 4);
         _previousPairRanges.EnsureCapacity(_contacts.Length / 4);
+    }
+
+    /// <summary>Gives the buffers back to the pool; the solver is not used again.</summary>
+    public void Release()
+    {
+        if (_contacts.Length > 0) ArrayPool<SolverContact>.Shared.Return(_contacts);
+        if (_previousContacts.Length > 0) ArrayPool<SolverContact>.Shared.Return(_previousContacts);
+        _contacts = _previousContacts = [];
+        Count = 0;
+        _pairRanges.Clear();
+        _previousPairRanges.Clear();
+    }
+
+    // Doubling, as bodies register one by one while a level loads; what the buffer held is kept.
+    private static void Grow(ref SolverContact[] buffer, int needed)
+    {
+        if (buffer.Length >= needed) return;
+        var bigger = ArrayPool<SolverContact>.Shared.Rent(Math.Max(needed, buffer.Length * 2));
+        Array.Copy(buffer, bigger, buffer.Length);
+        if (buffer.Length > 0) ArrayPool<SolverContact>.Shared.Return(buffer);
+        buffer = bigger;
     }
 
     public void Clear()
@@ -51,8 +75,8 @@ internal sealed class ContactSolver
         if (_contacts.Length < Count + count)
         {
             // Both grow at once: the two are swapped each step.
-            PhysicsMath.EnsureCapacity(ref _contacts, Count + count);
-            Array.Resize(ref _previousContacts, _contacts.Length);
+            Grow(ref _contacts, Count + count);
+            Grow(ref _previousContacts, _contacts.Length);
         }
         _previousPairRanges.TryGetValue(pair, out var previous);
         _pairRanges[pair] = (Count, count);

@@ -145,6 +145,9 @@ public sealed class PhysicsWorld
 
     internal void Remove(Joint j) => _joints.Remove(j);
 
+    /// <summary>The scene unloads: its pooled buffers go back for the next scene's world.</summary>
+    internal void Release() => _contacts.Release();
+
     // ---------------------------------------------------------------- the step
 
     /// <summary>One fixed step: integration, contacts and trigger entries.</summary>

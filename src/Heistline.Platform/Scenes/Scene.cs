@@ -430,6 +430,7 @@ public sealed class Scene
         _destroyObjects.Clear();
         _destroyComponents.Clear();
         Tweens.KillAll();
+        Physics.Release();
         IsUnloaded = true;
     }
 

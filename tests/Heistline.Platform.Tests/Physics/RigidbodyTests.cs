@@ -395,4 +395,25 @@ public class RigidbodyTests
         Assert.True(boxes.Count(b => b.Position.Y < 0.25f) > 40, "the boxes should have landed");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_scene_loaded_after_a_busy_one_starts_its_contacts_afresh()
+    {
+        // The first scene leaves its contact buffers full of a pile's impulses when it unloads.
+        var s = new PhysicsScene();
+        s.Floor();
+        for (int i = 0; i < 40; i++) s.DynamicBox($"box{i}", new Vector3(i % 5 * 0.45f, 0.2f + i / 5 * 0.42f, 0f), new Vector3(0.4f), mass: 20f);
+        s.RunSeconds(1f);
+
+        var next = s.Engine.Scenes.LoadEmpty("Next");
+        next.CreateObject("floor").AddComponent<BoxCollider>(c => c.Size = new Vector3(40f, 1f, 40f)).Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var crate = next.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0f, 0.25f, 0f);
+        crate.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f));
+        var body = crate.AddComponent<Rigidbody>();
+        for (int i = 0; i < 60; i++) s.Engine.Frame(PhysicsScene.Step);
+
+        Assert.Equal(0.25f, body.Position.Y, 0.01f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"the crate moves at {body.Velocity}");
+    }
 }
