@@ -155,10 +155,12 @@ internal sealed class ContactSolver
 
     private static float InverseOrZero(float k) => k > 1e-12f ? 1f / k : 0f;
 
-    public void Solve()
+    /// <summary>One pass over the contacts; returns the largest change of speed it made at a contact.</summary>
+    public float Solve()
     {
         var contacts = _contacts;
         var solver = _step.Solver;
+        float largest = 0f;
         for (int i = 0; i < Count; i++)
         {
             ref var c = ref contacts[i];
@@ -177,6 +179,7 @@ internal sealed class ContactSolver
             float p2 = Math.Clamp(c.Tangent2Impulse - v2 * c.Tangent2Mass, -maxFriction, maxFriction);
             float l2 = p2 - c.Tangent2Impulse;
             c.Tangent2Impulse = p2;
+            largest = MathF.Max(largest, MathF.Max(MathF.Abs(l1) / c.Tangent1Mass, MathF.Abs(l2) / c.Tangent2Mass));
             var friction = c.Tangent1 * l1 + c.Tangent2 * l2;
             a.V -= friction * a.InvMass;
             a.W -= c.SpinAT1 * l1 + c.SpinAT2 * l2;
@@ -187,12 +190,14 @@ internal sealed class ContactSolver
             float pn = MathF.Max(c.NormalImpulse - c.NormalMass * (vn - c.TargetSpeed), 0f);
             float ln = pn - c.NormalImpulse;
             c.NormalImpulse = pn;
+            largest = MathF.Max(largest, MathF.Abs(ln) / c.NormalMass);
             var normal = c.Normal * ln;
             a.V -= normal * a.InvMass;
             a.W -= c.SpinAN * ln;
             b.V += normal * b.InvMass;
             b.W += c.SpinBN * ln;
         }
+        return largest;
     }
 
     /// <summary>True if some contact of this step overlaps past the slop and so needs pushing apart.</summary>
@@ -206,10 +211,12 @@ internal sealed class ContactSolver
     }
 
     /// <summary>Separates overlapping shapes with velocities that are thrown away after the step, so correction adds no bounce.</summary>
-    public void SolvePush()
+    /// <summary>One pass of the push; returns the largest change of push speed it made.</summary>
+    public float SolvePush()
     {
         var contacts = _contacts;
         var solver = _step.Solver;
+        float largest = 0f;
         for (int i = 0; i < Count; i++)
         {
             ref var c = ref contacts[i];
@@ -220,12 +227,14 @@ internal sealed class ContactSolver
             float p = MathF.Max(c.PushImpulse - c.NormalMass * (vn - c.PushTarget), 0f);
             float l = p - c.PushImpulse;
             c.PushImpulse = p;
+            largest = MathF.Max(largest, MathF.Abs(l) / c.NormalMass);
             var impulse = c.Normal * l;
             a.PushV -= impulse * a.InvMass;
             a.PushW -= c.SpinAN * l;
             b.PushV += impulse * b.InvMass;
             b.PushW += c.SpinBN * l;
         }
+        return largest;
     }
 
     /// <summary>Starts a contact with the impulses of last step's nearest point of the same pair, so stacks hold without sinking.</summary>

@@ -138,18 +138,23 @@ internal sealed class JointSolver
         }
     }
 
-    public void Solve()
+    /// <summary>One pass over the joints; returns the largest speed at which an anchor was still drifting from its mate.</summary>
+    public float Solve()
     {
+        float largest = 0f;
         for (int i = 0; i < _solvedCount; i++)
         {
             var j = _solved[i];
             ref var a = ref _step.Solver[j.BodyA];
             ref var b = ref _step.Solver[j.BodyB];
             var dv = b.V + Vector3.Cross(b.W, j.RB) - a.V - Vector3.Cross(a.W, j.RA);
-            var impulse = -j.EffectiveMass.Transform(dv + j.Error + j.AccumulatedImpulse * j.Gamma);
+            var residual = dv + j.Error + j.AccumulatedImpulse * j.Gamma;
+            largest = MathF.Max(largest, residual.LengthSquared());
+            var impulse = -j.EffectiveMass.Transform(residual);
             j.AccumulatedImpulse += impulse;
             Apply(ref a, ref b, j, impulse);
         }
+        return MathF.Sqrt(largest);
     }
 
     /// <summary>Adds an impulse at the joint's anchors, equal and opposite.</summary>

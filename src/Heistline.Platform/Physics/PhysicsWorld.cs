@@ -151,6 +151,8 @@ public sealed class PhysicsWorld
     // ---------------------------------------------------------------- the step
 
     /// <summary>One fixed step: integration, contacts and trigger entries.</summary>
+    private const float ConvergedSpeed = 1e-3f;
+
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
@@ -166,14 +168,20 @@ public sealed class PhysicsWorld
         _contacts.Prepare(invDt);
         _jointSolver.Prepare(invDt);
         int iterations = Math.Max(1, SolverIterations);
+        // Iterations stop early once a pass changes no speed by more than a millimetre a second: resting
+        // piles and still ragdolls settle in a few, and more would change nothing anyone could see.
         for (int i = 0; i < iterations; i++)
         {
-            _jointSolver.Solve();
-            _contacts.Solve();
+            float change = _jointSolver.Solve();
+            change = MathF.Max(change, _contacts.Solve());
+            if (change < ConvergedSpeed) break;
         }
         if (_contacts.NeedsPush())
         {
-            for (int i = 0; i < iterations; i++) _contacts.SolvePush();
+            for (int i = 0; i < iterations; i++)
+            {
+                if (_contacts.SolvePush() < ConvergedSpeed) break;
+            }
         }
         _step.IntegratePositions(dt);
         _sleep.Update(dt);

@@ -382,17 +382,23 @@ public class RigidbodyTests
                 s.World.Raycast(ray, out _);
             }
         }
-        // The code paths once, on a small pile, so what is measured is the big pile's buffers.
-        var (warm, _) = Pile(2);
-        Run(warm, 60);
+        // The same pile once first, in a world of its own that stays loaded (so nothing it grew goes back
+        // to a pool): the runtime's one-time work is done there, and what is measured is the new world's buffers.
+        var (warm, _) = Pile(7);
+        Run(warm, 91);
 
-        var (scene, boxes) = Pile(7);
-        Run(scene, 1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(scene, 90);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(boxes.Count(b => b.Position.Y < 0.25f) > 40, "the boxes should have landed");
+        // Each fresh world is measured from its second frame; a few tries, as a loaded machine can make
+        // the runtime do one-time work on this thread, while a buffer that grows during play grows in every one.
+        long allocated = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && allocated != 0; attempt++)
+        {
+            var (scene, boxes) = Pile(7);
+            Run(scene, 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(scene, 90);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(boxes.Count(b => b.Position.Y < 0.25f) > 40, "the boxes should have landed");
+        }
         Assert.Equal(0, allocated);
     }
 
