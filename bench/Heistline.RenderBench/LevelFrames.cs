@@ -85,6 +85,10 @@ public static class LevelFrames
         var registrationOrder = new List<double>();
         var gameMs = new List<double>[levels];
         var cpuMs = new List<double>[levels];
+        // Of the main thread's work, the part spent in the engine's frame (the rest is drawing).
+        var engineMs = new List<double>[levels];
+        // What each frame drew: meshes, opaque draw calls, effect items.
+        var drawn = new List<(int Meshes, int Calls, int Effects)>[levels];
         var pairs = new List<(double Game, double Bare)>();
         var lastScene = (Scene?)null;
         int fontsLeft = int.MaxValue;
@@ -96,6 +100,8 @@ public static class LevelFrames
         {
             gameMs[level] = new List<double>(ends[level]);
             cpuMs[level] = new List<double>(ends[level]);
+            engineMs[level] = new List<double>(ends[level]);
+            drawn[level] = new List<(int, int, int)>(ends[level]);
             for (; frame < ends[level]; frame++)
             {
                 // With --sort ab, frames alternate between nearest-first and registration order.
@@ -104,6 +110,7 @@ public static class LevelFrames
                 long t0 = Stopwatch.GetTimestamp();
                 double c0 = ThreadCpu.Milliseconds();
                 engine.Frame(1f / 60f);
+                engineMs[level].Add(ThreadCpu.Milliseconds() - c0);
                 var scene = engine.Scenes.Active;
                 // As the window does: a little every frame, all that is left when a later scene loads.
                 if (fontsLeft > 0) fontsLeft = fonts.UploadReady(all: scene != lastScene && frame > 0);
@@ -121,6 +128,7 @@ public static class LevelFrames
                 gameMs[level].Add(ms);
                 if (sortAb) (scenes.FrontToBackSort ? nearestFirst : registrationOrder).Add(ms);
                 cpuMs[level].Add(ThreadCpu.Milliseconds() - c0);
+                drawn[level].Add((scenes.LastMeshCount, scenes.LastOpaqueDrawCalls, scenes.LastEffectCount));
                 if (frame % PairEvery == 0 && scene?.MainCamera is { } camera)
                 {
                     bare.Capture(scene, camera);
@@ -160,7 +168,12 @@ public static class LevelFrames
             var cpu = cpuMs[level];
             var sorted = cpu.OrderBy(m => m).ToArray();
             double limit = Percentile(sorted, 0.5) + 4.0;
-            var slow = Enumerable.Range(0, cpu.Count).Where(i => cpu[i] > limit).Select(i => $"#{i} {cpu[i]:F1}").ToArray();
+            var eng = engineMs[level];
+            var what = drawn[level];
+            var slow = Enumerable.Range(0, cpu.Count).Where(i => cpu[i] > limit)
+                .Select(i => $"#{i} {cpu[i]:F1} (engine {eng[i]:F1}; {what[i].Meshes} meshes, {what[i].Calls} calls, {what[i].Effects} effect items)").ToArray();
+            var usual = what.Count > 0 ? what[what.Count / 2] : default;
+            if (slow.Length > 0) Console.WriteLine($"  {names[level]}: frame #{what.Count / 2} drew {usual.Meshes} meshes, {usual.Calls} calls, {usual.Effects} effect items");
             if (slow.Length > 0) Console.WriteLine($"  {names[level]}: frames whose own work passed median + 4 ms: {string.Join(", ", slow.Take(12))}");
         }
         var ratios = pairs.Select(p => p.Game / p.Bare).OrderBy(r => r).ToArray();
