@@ -24,6 +24,13 @@ public static class LevelFrames
     // Bare frames are drawn after every this many game frames.
     private const int PairEvery = 4;
 
+    private static void Shot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
     public static int Run(string[] args)
     {
         int width = 1280, height = 720;
@@ -31,6 +38,7 @@ public static class LevelFrames
         bool batch = true;
         bool sortAb = false;
         int levels = DefaultLevels;
+        string? shots = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--size")
@@ -43,6 +51,8 @@ public static class LevelFrames
             else if (args[i] == "--batch") batch = args[i + 1] == "on";
             else if (args[i] == "--sort") sortAb = args[i + 1] == "ab";
             else if (args[i] == "--levels") levels = Math.Clamp(int.Parse(args[i + 1], CultureInfo.InvariantCulture), 1, 30);
+            // A picture of every 90th frame into this folder, to look at what was timed.
+            else if (args[i] == "--shots") shots = Directory.CreateDirectory(args[i + 1]).FullName;
         }
         // As the game does, so a second run compiles ahead on spare cores what the first one compiled.
         var profileRoot = Path.Combine(Path.GetTempPath(), "heistline-render-bench");
@@ -120,6 +130,7 @@ public static class LevelFrames
                 scenes.DrawOverUi(scene, null);
                 Raylib.EndDrawing();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (shots is not null && frame % 90 == 0) Shot(Path.Combine(shots, $"{names[level]}-{frame:D5}.png"));
                 // A load and the new scene's first frame (where its objects wake) are loading, not play.
                 bool loading = scene != lastScene;
                 if (!loading && !wakingFrame) steadyBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
