@@ -14,8 +14,11 @@ public sealed class RagdollController : Component
     /// <summary>Half-width of the random spread added to each part's velocity, on all three axes alike.</summary>
     public const float VelocitySpread = 3f;
 
-    /// <summary>Seconds after the fall from which a body that barely moves is put to rest.</summary>
-    public const float RestAfter = 2.5f;
+    /// <summary>
+    /// Seconds after the fall from which a body that barely moves is put to rest. A shot body has landed
+    /// well before: the top of its flight comes in the first few tenths, and it lands too slowly to bounce.
+    /// </summary>
+    public const float RestAfter = 1.5f;
 
     // Limbs of a fallen body keep trembling a little against the floor and each other (a forearm
     // turning at half a radian a second) and so never reach the physics' own sleep; below these
