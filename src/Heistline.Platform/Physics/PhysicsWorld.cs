@@ -38,7 +38,7 @@ public sealed class PhysicsWorld
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Velocity iterations of the contact and joint solver per step; more is stiffer and slower.</summary>
-    public int SolverIterations { get; set; } = 10;
+    public int SolverIterations { get; set; } = 8;
 
     /// <summary>Number of registered colliders, enabled or not.</summary>
     public int ColliderCount => _colliders.Count;
