@@ -35,10 +35,15 @@ public abstract class Component
     internal bool DestroyQueued;
 
     /// <summary>The scene object this component is on.</summary>
-    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    public SceneObject SceneObject => _owner ?? NotAttached();
 
     /// <summary>The node of the scene object.</summary>
     public Transform Transform => SceneObject.Transform;
+
+    // Kept out of the getter above, which then stays small enough to be inlined into every hot loop.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     /// <summary>The scene the object lives in.</summary>
     public Scene Scene => SceneObject.Scene;
