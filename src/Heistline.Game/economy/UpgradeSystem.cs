@@ -25,6 +25,20 @@ public sealed class UpgradeSystem : Component, IMedalIncome
     /// <summary>Raised after every level change with the pair that changed.</summary>
     public event Action<CharacterType, UpgradeType>? OnUpgraded;
 
+    /// <summary>Kinds of character and of upgrade, and so the pairs there are, for <see cref="ChangesOf"/>.</summary>
+    public const int CharacterTypes = 2;
+    public const int UpgradeTypes = 4;
+    public const int PairCount = CharacterTypes * UpgradeTypes;
+
+    // How many times each pair has changed in this scene, so a listener that was off can tell what it missed.
+    private readonly int[] _changes = new int[PairCount];
+
+    /// <summary>How many times the pair has changed since this service began.</summary>
+    public int ChangesOf(CharacterType character, UpgradeType upgrade) => _changes[PairIndex(character, upgrade)];
+
+    /// <summary>The pair's place among <see cref="PairCount"/>.</summary>
+    public static int PairIndex(CharacterType character, UpgradeType upgrade) => (int)character * UpgradeTypes + (int)upgrade;
+
     /// <summary>The surviving service.</summary>
     public static UpgradeSystem Instance =>
         GameServices.State.Get<UpgradeSystem>() ?? throw new InvalidOperationException("no UpgradeSystem has been created: every level scene needs one");
@@ -64,6 +78,7 @@ public sealed class UpgradeSystem : Component, IMedalIncome
     {
         int level = GetUpgradeLevel(character, upgrade);
         Engine.Services.Store.SetInt(Key(character, upgrade), Math.Min(level + 1, MaxUpgradeLevel));
+        _changes[PairIndex(character, upgrade)]++;
         OnUpgraded?.Invoke(character, upgrade);
     }
 

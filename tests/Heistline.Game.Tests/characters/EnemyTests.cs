@@ -193,6 +193,22 @@ public sealed class EnemyTests : GameTest
     }
 
     [Fact]
+    public void An_enemy_switched_off_while_the_enemies_are_upgraded_takes_the_upgrade_when_switched_on()
+    {
+        var level = Level();
+        var enemy = level.Fight.Enemys[1];
+        var other = level.Fight.Enemys[0];
+        enemy.SceneObject.SetActive(false);
+        level.Bot.Frames(1);
+        UpgradeSystem.Instance.Upgrade(CharacterType.Enemy, UpgradeType.Health);
+        UpgradeSystem.Instance.Upgrade(CharacterType.Main, UpgradeType.Damage);
+        enemy.SceneObject.SetActive(true);
+        level.Bot.Frames(1);
+        Assert.Equal(112.5f, enemy.Health);
+        Assert.Equal(other.Health, enemy.Health);
+    }
+
+    [Fact]
     public void Outfits_are_drawn_among_the_real_variants_and_the_animator_poses_the_one_shown()
     {
         var level = Level();

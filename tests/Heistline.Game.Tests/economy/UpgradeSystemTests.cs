@@ -71,6 +71,13 @@ public sealed class UpgradeSystemTests : GameTest
         system.OnUpgraded -= Listener;
         system.Upgrade(CharacterType.Main, UpgradeType.Money);
 
+        // Each pair counts its own changes, listened to or not, for a character that was switched off.
+        Assert.Equal(3, system.ChangesOf(CharacterType.Main, UpgradeType.Health));
+        Assert.Equal(1, system.ChangesOf(CharacterType.Main, UpgradeType.Money));
+        Assert.Equal(0, system.ChangesOf(CharacterType.Enemy, UpgradeType.Regen));
+        Assert.Equal(UpgradeSystem.CharacterTypes, Enum.GetValues<CharacterType>().Length);
+        Assert.Equal(UpgradeSystem.UpgradeTypes, Enum.GetValues<UpgradeType>().Length);
+
         Assert.Equal(1, Store.GetInt("UpgradeMainDamage"));
         Assert.Equal(1, Store.GetInt("UpgradeEnemyHealth"));
         Assert.Equal(3, Store.GetInt("UpgradeMainHealth"));

@@ -224,15 +224,27 @@ public sealed class ShootingGalleryTests : GameTest
                         if (Vector3.Distance(e.Transform.Position, points[p].Position) < 0.3f) order.Add(p);
         }
 
+        // Those not yet sent out wait switched off (made while the level loaded): nothing of them is
+        // animated, simulated or drawn until their turn.
+        int Waiting()
+        {
+            var all = new List<Enemy>();
+            foreach (var root in _bot.Scene.RootNodes) root.SceneObject.GetComponentsInChildren(true, all);
+            return all.Count(e => e.SceneObject.Name.StartsWith("GalleryEnemy", StringComparison.Ordinal) && !e.SceneObject.Name.Contains("Template", StringComparison.Ordinal)
+                && !e.SceneObject.ActiveInHierarchy && e.Health > 0f);
+        }
+
         // The first on the gallery's first frame, the next 0.5 × 1.3 s later each (stored level below 12).
         Record();
         Assert.Single(order);
+        Assert.Equal(9, Waiting());
         _bot.Wait(0.58f);
         Record();
         Assert.Single(order);
         _bot.Wait(0.1f);
         Record();
         Assert.Equal(2, order.Count);
+        Assert.Equal(8, Waiting());
         _bot.Wait(0.65f);
         Record();
         Assert.Equal(3, order.Distinct().Count());

@@ -85,6 +85,7 @@ public sealed class ShootingGallery : Minigame
     private float _killsLeft;
     private bool _isNeedSpawn = true;
     private bool _isCanShoot = true;
+    private bool _parkWaiting;
     private float _counterDelaySpawnEnemys;
     private readonly Dictionary<Transform, Enemy> _spawnPointToEnemy = new();
     private readonly Dictionary<Enemy, UiMarkerEnemy> _markers = new();
@@ -240,6 +241,7 @@ public sealed class ShootingGallery : Minigame
             enemy.Outline.Prepare();
             _spawnedEnemys.Add(enemy);
         }
+        _parkWaiting = true;
 
         // Paths and markers are made now, so sending an enemy out during play only moves it.
         _paths = new Vector3[_spawnPoints.Length][];
@@ -252,6 +254,13 @@ public sealed class ShootingGallery : Minigame
 
     protected override void OnFrame()
     {
+        if (_parkWaiting)
+        {
+            // Made and woken while the level loaded; until sent out they wait switched off, neither
+            // animated, simulated nor drawn.
+            _parkWaiting = false;
+            for (int i = 0; i < _spawnedEnemys.Count; i++) _spawnedEnemys[i].SceneObject.SetActive(false);
+        }
         var character = Character;
         if (!_isMinigameStarted || !character.IsLive) return;
 
@@ -359,6 +368,7 @@ public sealed class ShootingGallery : Minigame
         _spawnedEnemys.RemoveAt(0);
         _spawnPointToEnemy[point] = enemy;
         enemy.Transform.Position = point.Position;
+        enemy.SceneObject.SetActive(true);
         enemy.SetVisibleHealthProgressBar(true, false);
 
         var marker = UiController.Instance.EnemyMarkersPool.Get<UiMarkerEnemy>(Vector3.Zero, true);
