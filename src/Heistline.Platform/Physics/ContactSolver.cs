@@ -210,8 +210,10 @@ internal sealed class ContactSolver
         return false;
     }
 
-    /// <summary>Separates overlapping shapes with velocities that are thrown away after the step, so correction adds no bounce.</summary>
-    /// <summary>One pass of the push; returns the largest change of push speed it made.</summary>
+    /// <summary>
+    /// One pass separating overlapping shapes with velocities that are thrown away after the step, so
+    /// correction adds no bounce; returns the largest change of push speed it made.
+    /// </summary>
     public float SolvePush()
     {
         var contacts = _contacts;

@@ -150,9 +150,10 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- the step
 
-    /// <summary>One fixed step: integration, contacts and trigger entries.</summary>
+    // Speed change (m/s) below which a solver pass counts as settled.
     private const float ConvergedSpeed = 1e-3f;
 
+    /// <summary>One fixed step: integration, contacts and trigger entries.</summary>
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
