@@ -81,6 +81,9 @@ public sealed class Enemy : Component
     private float _healthMaxValue;
     private UpgradeListener? _upgrades;
     private Action? _dropWeapon;
+    // The rifle once it has left the hands, and what puts it to rest on the floor.
+    private Rigidbody[]? _dropped;
+    private readonly RestWatch _droppedRest = new();
     private Action? _arrive;
     private Action? _arriveInGallery;
     private Action<float>? _writeBarWidth;
@@ -335,6 +338,7 @@ public sealed class Enemy : Component
 
     protected override void OnFrame()
     {
+        if (_dropped is not null) _droppedRest.Update(_dropped, Time.DeltaTime);
         float k = Time.DeltaTime * TurnSmoothing;
         var node = Transform;
         if (_isRuningOnSecondBattle)
@@ -431,6 +435,7 @@ public sealed class Enemy : Component
         weapon.Transform.SetParent(null, true);
         weapon.IsKinematic = false;
         weapon.DetectCollisions = true;
+        _dropped = [weapon];
     }
 
     private float ReadBarWidth() => HealthFill.Size.X;

@@ -32,6 +32,7 @@ public sealed class RagdollController : Component
     private Rigidbody[]? _ragdoll;
     private bool _isSwitched;
     private float _fallenFor;
+    private readonly RestWatch _rest = new();
 
     /// <summary>Every body part, in hierarchy order (gathered on first use).</summary>
     public IReadOnlyList<Rigidbody> Bodies => Parts;
@@ -86,17 +87,28 @@ public sealed class RagdollController : Component
         _fallenFor += Time.DeltaTime;
         if (_fallenFor < RestAfter) return;
         var parts = Parts;
+        if (!AllSlow(parts))
+        {
+            // Still moving by its speeds; it may yet be going nowhere.
+            _rest.Update(parts, Time.DeltaTime);
+            return;
+        }
+        for (int i = 0; i < parts.Length; i++)
+            if (!parts[i].IsKinematic) parts[i].Sleep();
+    }
+
+    // True when some part is awake and none is faster than the rest speeds.
+    private static bool AllSlow(Rigidbody[] parts)
+    {
         bool anyAwake = false;
         for (int i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
             if (part.IsKinematic || part.IsSleeping) continue;
-            if (part.Velocity.LengthSquared() > RestSpeed * RestSpeed || part.AngularVelocity.LengthSquared() > RestAngularSpeed * RestAngularSpeed) return;
+            if (part.Velocity.LengthSquared() > RestSpeed * RestSpeed || part.AngularVelocity.LengthSquared() > RestAngularSpeed * RestAngularSpeed) return false;
             anyAwake = true;
         }
-        if (!anyAwake) return;
-        for (int i = 0; i < parts.Length; i++)
-            if (!parts[i].IsKinematic) parts[i].Sleep();
+        return anyAwake;
     }
 
     // A death before the body's first frame (a shot on the frame it appears) still finds its parts.

@@ -108,6 +108,53 @@ public sealed class EnemyTests : GameTest
         Assert.True(rig.Pelvis.Position.Z > 6.2f);
     }
 
+    public enum Afterwards { TremblesInPlace, Slides }
+
+    [Theory]
+    [InlineData(Afterwards.TremblesInPlace, true)]
+    [InlineData(Afterwards.Slides, false)]
+    public void A_fallen_body_and_its_rifle_that_go_nowhere_are_put_to_rest_however_they_tremble_but_not_while_they_slide(Afterwards what, bool rests)
+    {
+        var level = Level();
+        // A copy made from the same enemy watches its own body, not the other's.
+        var first = level.Fight.Enemys[0];
+        var second = SceneObject.Instantiate(first, first.Transform.Position + new Vector3(0f, 0f, 2.5f), first.Transform.Rotation);
+        Enemy[] enemies = [first, second];
+        foreach (var enemy in enemies) enemy.Kill(new Vector3(0f, 1f, 2f));
+        level.Real(3f);
+
+        var bodies = new List<Heistline.Platform.Physics.Rigidbody>();
+        foreach (var enemy in enemies)
+        {
+            bodies.AddRange(enemy.GetComponentInChildren<RagdollController>()!.Bodies);
+            bodies.Add(enemy.Weapon);
+        }
+        bool rested = false;
+        for (int frame = 0; frame < 90 && !rested; frame++)
+        {
+            rested = bodies.All(b => b.IsSleeping);
+            if (rested) break;
+            foreach (var enemy in enemies)
+            {
+                var rig = enemy.GetComponentInChildren<HumanoidRig>()!;
+                var forearm = rig.LeftForearm.SceneObject.GetComponent<Heistline.Platform.Physics.Rigidbody>()!;
+                if (what == Afterwards.TremblesInPlace)
+                {
+                    // As the solver leaves them, until they are put to rest: a forearm turning on its own length, the rifle rocking.
+                    if (!forearm.IsSleeping) forearm.AngularVelocity = rig.LeftForearm.Up * 4f;
+                    if (!enemy.Weapon.IsSleeping) enemy.Weapon.AngularVelocity = enemy.Weapon.Transform.Forward * 2f;
+                }
+                else
+                {
+                    foreach (var part in enemy.GetComponentInChildren<RagdollController>()!.Bodies) part.Velocity = new Vector3(0.5f, 0f, 0f);
+                    enemy.Weapon.Velocity = new Vector3(0.5f, 0f, 0f);
+                }
+            }
+            level.Bot.Frames(1);
+        }
+        Assert.True(rests == rested, "still awake: " + string.Join(", ", bodies.Where(b => !b.IsSleeping).Select(b => $"{b.Transform.Root.SceneObject.Name}/{b.Name}")));
+    }
+
     [Fact]
     public void Every_ragdoll_velocity_offset_is_one_number_on_all_three_axes_within_three()
     {
