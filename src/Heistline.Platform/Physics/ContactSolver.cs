@@ -117,9 +117,12 @@ internal sealed class ContactSolver
             var n = c.Normal;
             ShapeGeometry.Tangents(n, out c.Tangent1, out c.Tangent2);
             float invMass = a.InvMass + b.InvMass;
-            c.NormalMass = Direction(ref a, ref b, c.RA, c.RB, n, invMass, out c.RaCrossN, out c.RbCrossN, out c.SpinAN, out c.SpinBN);
-            c.Tangent1Mass = Direction(ref a, ref b, c.RA, c.RB, c.Tangent1, invMass, out c.RaCrossT1, out c.RbCrossT1, out c.SpinAT1, out c.SpinBT1);
-            c.Tangent2Mass = Direction(ref a, ref b, c.RA, c.RB, c.Tangent2, invMass, out c.RaCrossT2, out c.RbCrossT2, out c.SpinAT2, out c.SpinBT2);
+            c.NormalK = Direction(ref a, ref b, c.RA, c.RB, n, invMass, out c.RaCrossN, out c.RbCrossN, out c.SpinAN, out c.SpinBN);
+            c.Tangent1K = Direction(ref a, ref b, c.RA, c.RB, c.Tangent1, invMass, out c.RaCrossT1, out c.RbCrossT1, out c.SpinAT1, out c.SpinBT1);
+            c.Tangent2K = Direction(ref a, ref b, c.RA, c.RB, c.Tangent2, invMass, out c.RaCrossT2, out c.RbCrossT2, out c.SpinAT2, out c.SpinBT2);
+            c.NormalMass = InverseOrZero(c.NormalK);
+            c.Tangent1Mass = InverseOrZero(c.Tangent1K);
+            c.Tangent2Mass = InverseOrZero(c.Tangent2K);
             var dv = b.V + Vector3.Cross(b.W, c.RB) - a.V - Vector3.Cross(a.W, c.RA);
             float vn = Vector3.Dot(dv, n);
             if (c.Separation > 0f) c.TargetSpeed = -c.Separation * invDt;
@@ -142,7 +145,7 @@ internal sealed class ContactSolver
         }
     }
 
-    /// <summary>The contact's mass along d (0 when nothing there can move), with the arms crossed with d and the spin a unit impulse along d gives each body.</summary>
+    /// <summary>The contact's inverse mass along d (how much a unit impulse changes the speed there), with the arms crossed with d and the spin a unit impulse along d gives each body.</summary>
     private static float Direction(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 d, float invMass,
         out Vector3 raCross, out Vector3 rbCross, out Vector3 spinA, out Vector3 spinB)
     {
@@ -150,7 +153,7 @@ internal sealed class ContactSolver
         rbCross = Vector3.Cross(rb, d);
         spinA = a.InvInertia.Transform(raCross);
         spinB = b.InvInertia.Transform(rbCross);
-        return InverseOrZero(invMass + Vector3.Dot(raCross, spinA) + Vector3.Dot(rbCross, spinB));
+        return invMass + Vector3.Dot(raCross, spinA) + Vector3.Dot(rbCross, spinB);
     }
 
     private static float InverseOrZero(float k) => k > 1e-12f ? 1f / k : 0f;
@@ -168,34 +171,41 @@ internal sealed class ContactSolver
             ref var a = ref solver[c.A];
             ref var b = ref solver[c.B];
 
+            // The two bodies' speeds stay in registers through the contact's three directions.
+            var va = a.V;
+            var wa = a.W;
+            var vb = b.V;
+            var wb = b.W;
+            float ima = a.InvMass, imb = b.InvMass;
+
             // The relative speed along a direction d at the contact: (vb - va)·d + wb·(rb×d) - wa·(ra×d).
-            var dvLinear = b.V - a.V;
+            var dvLinear = vb - va;
             float maxFriction = c.Friction * c.NormalImpulse;
-            float v1 = Vector3.Dot(dvLinear, c.Tangent1) + Vector3.Dot(b.W, c.RbCrossT1) - Vector3.Dot(a.W, c.RaCrossT1);
-            float v2 = Vector3.Dot(dvLinear, c.Tangent2) + Vector3.Dot(b.W, c.RbCrossT2) - Vector3.Dot(a.W, c.RaCrossT2);
+            float v1 = Vector3.Dot(dvLinear, c.Tangent1) + Vector3.Dot(wb, c.RbCrossT1) - Vector3.Dot(wa, c.RaCrossT1);
+            float v2 = Vector3.Dot(dvLinear, c.Tangent2) + Vector3.Dot(wb, c.RbCrossT2) - Vector3.Dot(wa, c.RaCrossT2);
             float p1 = Math.Clamp(c.Tangent1Impulse - v1 * c.Tangent1Mass, -maxFriction, maxFriction);
             float l1 = p1 - c.Tangent1Impulse;
             c.Tangent1Impulse = p1;
             float p2 = Math.Clamp(c.Tangent2Impulse - v2 * c.Tangent2Mass, -maxFriction, maxFriction);
             float l2 = p2 - c.Tangent2Impulse;
             c.Tangent2Impulse = p2;
-            largest = MathF.Max(largest, MathF.Max(MathF.Abs(l1) / c.Tangent1Mass, MathF.Abs(l2) / c.Tangent2Mass));
             var friction = c.Tangent1 * l1 + c.Tangent2 * l2;
-            a.V -= friction * a.InvMass;
-            a.W -= c.SpinAT1 * l1 + c.SpinAT2 * l2;
-            b.V += friction * b.InvMass;
-            b.W += c.SpinBT1 * l1 + c.SpinBT2 * l2;
+            va -= friction * ima;
+            wa -= c.SpinAT1 * l1 + c.SpinAT2 * l2;
+            vb += friction * imb;
+            wb += c.SpinBT1 * l1 + c.SpinBT2 * l2;
 
-            float vn = Vector3.Dot(b.V - a.V, c.Normal) + Vector3.Dot(b.W, c.RbCrossN) - Vector3.Dot(a.W, c.RaCrossN);
+            float vn = Vector3.Dot(vb - va, c.Normal) + Vector3.Dot(wb, c.RbCrossN) - Vector3.Dot(wa, c.RaCrossN);
             float pn = MathF.Max(c.NormalImpulse - c.NormalMass * (vn - c.TargetSpeed), 0f);
             float ln = pn - c.NormalImpulse;
             c.NormalImpulse = pn;
-            largest = MathF.Max(largest, MathF.Abs(ln) / c.NormalMass);
+            // The change of speed each impulse made: impulse over mass, the mass's inverse kept from Prepare.
+            largest = MathF.Max(largest, MathF.Max(MathF.Abs(ln) * c.NormalK, MathF.Max(MathF.Abs(l1) * c.Tangent1K, MathF.Abs(l2) * c.Tangent2K)));
             var normal = c.Normal * ln;
-            a.V -= normal * a.InvMass;
-            a.W -= c.SpinAN * ln;
-            b.V += normal * b.InvMass;
-            b.W += c.SpinBN * ln;
+            a.V = va - normal * ima;
+            a.W = wa - c.SpinAN * ln;
+            b.V = vb + normal * imb;
+            b.W = wb + c.SpinBN * ln;
         }
         return largest;
     }
@@ -229,7 +239,7 @@ internal sealed class ContactSolver
             float p = MathF.Max(c.PushImpulse - c.NormalMass * (vn - c.PushTarget), 0f);
             float l = p - c.PushImpulse;
             c.PushImpulse = p;
-            largest = MathF.Max(largest, MathF.Abs(l) / c.NormalMass);
+            largest = MathF.Max(largest, MathF.Abs(l) * c.NormalK);
             var impulse = c.Normal * l;
             a.PushV -= impulse * a.InvMass;
             a.PushW -= c.SpinAN * l;

@@ -21,6 +21,8 @@ internal struct SolverContact
     public Vector3 RaCrossN, RbCrossN, RaCrossT1, RbCrossT1, RaCrossT2, RbCrossT2;
     public Vector3 SpinAN, SpinBN, SpinAT1, SpinBT1, SpinAT2, SpinBT2;
     public float NormalMass;
+    // The masses' inverses: the change of speed a unit impulse makes along each direction.
+    public float NormalK, Tangent1K, Tangent2K;
     public float Tangent1Mass;
     public float Tangent2Mass;
     public float TargetSpeed;
