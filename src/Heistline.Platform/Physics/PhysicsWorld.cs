@@ -23,11 +23,27 @@ public sealed class PhysicsWorld
     private readonly SleepIslands _sleep;
     private int _nextId;
 
+    // What can take part in a step: the registered parts whose objects are active (colliders and joints
+    // also enabled), in the order they registered. Found again only when something registers or leaves
+    // or anything in the scene changes its activation, so the parked and pooled parts of a level (guards
+    // waiting their turn, spare debris) cost a step nothing.
+    private readonly Scene _scene;
+    private readonly List<Collider> _liveColliders = new();
+    private readonly List<Rigidbody> _liveBodies = new();
+    private readonly List<Joint> _liveJoints = new();
+    private int _registrations;
+    private int _liveRegistrations = -1;
+    private int _liveActivations = -1;
+    private readonly List<Collider> _leaving = new();
+    // How near a collider that leaves a sleeping body must be to wake it: as near as makes a contact.
+    private const float LeavingReach = 0.05f;
+
     internal PhysicsWorld(Scene scene)
     {
+        _scene = scene;
         _queries = new PhysicsQueries(scene, _colliders);
-        _step = new StepBodies(scene, _bodies, _colliders);
-        _jointSolver = new JointSolver(_joints, _step);
+        _step = new StepBodies(scene, _liveBodies, _liveColliders);
+        _jointSolver = new JointSolver(_liveJoints, _step);
         _contacts = new ContactSolver(_step);
         _triggers = new TriggerDispatcher(scene);
         _pairs = new PairFinder(_step, _contacts, _jointSolver, _triggers);
@@ -95,6 +111,7 @@ public sealed class PhysicsWorld
         c.Id = ++_nextId;
         c.World = this;
         _colliders.Add(c);
+        _registrations++;
         _queries.Invalidate();
         Reserve();
     }
@@ -102,6 +119,7 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (!_colliders.Remove(c)) return;
+        _registrations++;
         _queries.Forget(c);
         c.World = null;
     }
@@ -114,12 +132,14 @@ public sealed class PhysicsWorld
         if (_bodies.Contains(b)) return;
         b.Id = ++_nextId;
         _bodies.Add(b);
+        _registrations++;
         Reserve();
     }
 
     internal void Remove(Rigidbody b)
     {
         _bodies.Remove(b);
+        _registrations++;
         b.SolverIndex = -1;
     }
 
@@ -128,6 +148,7 @@ public sealed class PhysicsWorld
         if (_joints.Contains(j)) return;
         j.Id = ++_nextId;
         _joints.Add(j);
+        _registrations++;
         Reserve();
     }
 
@@ -143,7 +164,71 @@ public sealed class PhysicsWorld
         _sleep.Reserve(_bodies.Count);
     }
 
-    internal void Remove(Joint j) => _joints.Remove(j);
+    internal void Remove(Joint j)
+    {
+        if (_joints.Remove(j)) _registrations++;
+    }
+
+    private void FindLive()
+    {
+        if (_liveRegistrations == _registrations && _liveActivations == _scene.ActivationChanges) return;
+        _liveRegistrations = _registrations;
+        _liveActivations = _scene.ActivationChanges;
+        // A support or a joint that leaves wakes what it held: a crate does not sleep on in the air.
+        for (int i = 0; i < _liveColliders.Count; i++)
+            if (!_liveColliders[i].IsActiveAndEnabled) _leaving.Add(_liveColliders[i]);
+        for (int i = 0; i < _liveJoints.Count; i++)
+        {
+            var j = _liveJoints[i];
+            if (j.IsActiveAndEnabled) continue;
+            WakeIfLive(j.Body);
+            WakeIfLive(j.ConnectedBody);
+        }
+        // What drops out is left as the step would leave it: no solver place, no body, no warm start.
+        _liveBodies.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.SolverIndex = -1;
+            if (!b.IsDestroyed && b.SceneObject.ActiveInHierarchy) _liveBodies.Add(b);
+        }
+        _liveColliders.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.StepBody = null;
+            if (c.IsActiveAndEnabled) _liveColliders.Add(c);
+        }
+        _liveJoints.Clear();
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.IsActiveAndEnabled) _liveJoints.Add(j);
+            else
+            {
+                j.BodyA = j.BodyB = -1;
+                j.WarmImpulse = false;
+            }
+        }
+        for (int i = 0; i < _leaving.Count; i++)
+        {
+            var gone = _leaving[i];
+            var min = gone.BoundsMin - new Vector3(LeavingReach);
+            var max = gone.BoundsMax + new Vector3(LeavingReach);
+            for (int k = 0; k < _liveColliders.Count; k++)
+            {
+                var c = _liveColliders[k];
+                var body = c.AttachedRigidbody;
+                if (body is { Sleeping: true } && PhysicsMath.AabbOverlap(min, max, c.BoundsMin, c.BoundsMax)) body.WakeUp();
+            }
+        }
+        _leaving.Clear();
+    }
+
+    private static void WakeIfLive(Rigidbody? body)
+    {
+        if (body is { IsDestroyed: false, Sleeping: true }) body.WakeUp();
+    }
 
     /// <summary>The scene unloads: its pooled buffers go back for the next scene's world.</summary>
     internal void Release() => _contacts.Release();
@@ -158,6 +243,7 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         float invDt = 1f / dt;
+        FindLive();
         _step.PrepareBodies(invDt);
         _step.GatherColliders();
         _step.FinishMassProperties();

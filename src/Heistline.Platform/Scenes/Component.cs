@@ -68,7 +68,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            _owner?.Scene.OnComponentEnabledChanged(this);
+            if (_owner is null) return;
+            _owner.Scene.ActivationChanges++;
+            _owner.Scene.OnComponentEnabledChanged(this);
         }
     }
 

@@ -48,6 +48,10 @@ public sealed class Scene
     // Counts node changes anywhere in the scene, so caches of world poses know when to look again.
     internal int TransformChanges;
 
+    // Counts changes of any object's activation or any component's enabled flag, so lists of what is
+    // live (the physics step's) know when to look again.
+    internal int ActivationChanges;
+
     /// <summary>The scene's tweens and delayed calls; they die with the scene.</summary>
     public TweenManager Tweens { get; }
 
@@ -167,6 +171,7 @@ public sealed class Scene
         bool now = parentActive && o.ActiveSelf;
         bool was = o.ActiveInHierarchy;
         o.ActiveInHierarchy = now;
+        if (now != was) o.Scene.ActivationChanges++;
         if (now && !was) batch.AddRange(o.Components);
         if (!now && was) turnedOff.Add(o);
         if (now == was && !now) return; // an inactive subtree stays inactive

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Heistline.Platform.Physics;
+
+namespace Heistline.Platform.Tests.Physics;
+
+/// <summary>Bodies, colliders and joints leave the step and come back with their objects, however that happens.</summary>
+public class StepMembershipTests
+{
+    public enum Way { SwitchedOff, ParentSwitchedOff, MovedUnderAnInactiveParent, MadeUnderAnInactiveParent }
+
+    [Theory]
+    [InlineData(Way.SwitchedOff)]
+    [InlineData(Way.ParentSwitchedOff)]
+    [InlineData(Way.MovedUnderAnInactiveParent)]
+    [InlineData(Way.MadeUnderAnInactiveParent)]
+    public void A_falling_body_stops_while_its_object_is_inactive_and_falls_on_once_it_is_active_again(Way way)
+    {
+        var s = new PhysicsScene();
+        var parent = s.Object("parent", Vector3.Zero);
+        var shelf = s.Object("shelf", Vector3.Zero);
+        shelf.SetActive(false);
+        if (way == Way.ParentSwitchedOff) parent.SetActive(true);
+        var body = way switch
+        {
+            Way.ParentSwitchedOff => Body(s, parent.Transform),
+            Way.MadeUnderAnInactiveParent => Body(s, shelf.Transform),
+            _ => Body(s, null),
+        };
+        // Something else in the scene registers and switches on and off meanwhile, as a level's pools do.
+        var bystander = s.DynamicBox("bystander", new Vector3(30f, 10f, 0f), Vector3.One);
+
+        if (way != Way.MadeUnderAnInactiveParent)
+        {
+            Run(s, 10);
+            Assert.True(body.Position.Y < 9.9f, "it fell before it was taken out");
+            switch (way)
+            {
+                case Way.SwitchedOff: body.SceneObject.SetActive(false); break;
+                case Way.ParentSwitchedOff: parent.SetActive(false); break;
+                default: body.Transform.SetParent(shelf.Transform, true); break;
+            }
+        }
+        float stoppedAt = body.Position.Y;
+        Run(s, 10);
+        bystander.SceneObject.SetActive(false);
+        Run(s, 5);
+        Assert.Equal(stoppedAt, body.Position.Y);
+
+        switch (way)
+        {
+            case Way.SwitchedOff: body.SceneObject.SetActive(true); break;
+            case Way.ParentSwitchedOff: parent.SetActive(true); break;
+            default: shelf.SetActive(true); break;
+        }
+        Run(s, 10);
+        Assert.True(body.Position.Y < stoppedAt - 0.05f, $"still at {body.Position.Y} after coming back");
+    }
+
+    public enum FloorOut { Disabled, SwitchedOff, Destroyed }
+
+    [Theory]
+    [InlineData(FloorOut.Disabled)]
+    [InlineData(FloorOut.SwitchedOff)]
+    [InlineData(FloorOut.Destroyed)]
+    public void A_floor_taken_out_drops_what_rests_on_it_and_one_put_back_catches_what_falls(FloorOut how)
+    {
+        var s = new PhysicsScene();
+        var floor = s.Floor();
+        var crate = s.DynamicBox("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        Run(s, 30);
+        Assert.InRange(crate.Position.Y, 0.45f, 0.55f);
+
+        switch (how)
+        {
+            case FloorOut.Disabled: floor.Enabled = false; break;
+            case FloorOut.SwitchedOff: floor.SceneObject.SetActive(false); break;
+            default: SceneObject.Destroy(floor.SceneObject); break;
+        }
+        Run(s, 30);
+        Assert.True(crate.Position.Y < -1f, $"the crate stayed at {crate.Position.Y}");
+
+        switch (how)
+        {
+            case FloorOut.Disabled: floor.Enabled = true; break;
+            case FloorOut.SwitchedOff: floor.SceneObject.SetActive(true); break;
+            default: floor = s.Floor(); break;
+        }
+        var next = s.DynamicBox("next", new Vector3(5f, 2f, 0f), Vector3.One);
+        Run(s, 100);
+        Assert.InRange(next.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void A_joint_switched_off_lets_its_body_fall_and_switched_on_again_holds_it_to_its_anchor()
+    {
+        var s = new PhysicsScene();
+        var anchor = s.Object("anchor", new Vector3(0f, 5f, 0f));
+        var pin = anchor.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        var hanging = s.DynamicBox("hanging", new Vector3(0f, 4f, 0f), new Vector3(0.2f));
+        var joint = hanging.SceneObject.AddComponent<Joint>(j =>
+        {
+            j.ConnectedBody = pin;
+            j.Anchor = new Vector3(0f, 1f, 0f);
+        });
+        float Gap() => Vector3.Distance(hanging.Transform.TransformPoint(joint.Anchor), anchor.Transform.Position);
+        Run(s, 30);
+        Assert.True(Gap() < 0.02f, $"the joint opened by {Gap()}");
+
+        joint.Enabled = false;
+        Run(s, 30);
+        Assert.True(Gap() > 1f, $"held within {Gap()} by a disabled joint");
+
+        joint.Enabled = true;
+        Run(s, 200);
+        Assert.True(Gap() < 0.05f, $"the joint switched on again is open by {Gap()}");
+    }
+
+    private static Rigidbody Body(PhysicsScene s, Transform? parent)
+    {
+        var o = s.Object("body", new Vector3(0f, 10f, 0f), null, Layers.Default, parent);
+        o.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f));
+        return o.AddComponent<Rigidbody>();
+    }
+
+    private static void Run(PhysicsScene s, int steps)
+    {
+        for (int i = 0; i < steps; i++) s.Engine.Frame(PhysicsScene.Step);
+    }
+}
