@@ -19,6 +19,8 @@ public sealed class Joint : Component
 
     // Per step, for the solver.
     internal int BodyA = -1;
+    // The world it is registered with, if any.
+    internal PhysicsWorld? World;
     internal int BodyB = -1;
     internal Vector3 RA;
     internal Vector3 RB;
@@ -84,6 +86,7 @@ public sealed class Joint : Component
     {
         Id = 0;
         BodyA = BodyB = -1;
+        World = null;
         AccumulatedImpulse = Vector3.Zero;
         WarmImpulse = false;
     }

@@ -107,7 +107,7 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider c)
     {
-        if (_colliders.Contains(c)) return;
+        if (c.World == this) return;
         c.Id = ++_nextId;
         c.World = this;
         _colliders.Add(c);
@@ -118,7 +118,8 @@ public sealed class PhysicsWorld
 
     internal void Remove(Collider c)
     {
-        if (!_colliders.Remove(c)) return;
+        if (c.World != this) return;
+        _colliders.Remove(c);
         _registrations++;
         _queries.Forget(c);
         c.World = null;
@@ -129,7 +130,8 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody b)
     {
-        if (_bodies.Contains(b)) return;
+        if (b.World == this) return;
+        b.World = this;
         b.Id = ++_nextId;
         _bodies.Add(b);
         _registrations++;
@@ -138,6 +140,8 @@ public sealed class PhysicsWorld
 
     internal void Remove(Rigidbody b)
     {
+        if (b.World != this) return;
+        b.World = null;
         _bodies.Remove(b);
         _registrations++;
         b.SolverIndex = -1;
@@ -145,7 +149,8 @@ public sealed class PhysicsWorld
 
     internal void Add(Joint j)
     {
-        if (_joints.Contains(j)) return;
+        if (j.World == this) return;
+        j.World = this;
         j.Id = ++_nextId;
         _joints.Add(j);
         _registrations++;
@@ -166,7 +171,10 @@ public sealed class PhysicsWorld
 
     internal void Remove(Joint j)
     {
-        if (_joints.Remove(j)) _registrations++;
+        if (j.World != this) return;
+        j.World = null;
+        _joints.Remove(j);
+        _registrations++;
     }
 
     private void FindLive()

@@ -19,6 +19,8 @@ public sealed class Rigidbody : Component
 
     internal int Id;
     internal int SolverIndex = -1;
+    // The world it is registered with, if any.
+    internal PhysicsWorld? World;
     internal Vector3 LinearVelocity;
     internal Vector3 AngularVelocityValue;
     internal Vector3 ForceAccumulator;
@@ -260,6 +262,7 @@ public sealed class Rigidbody : Component
     {
         Id = 0;
         SolverIndex = -1;
+        World = null;
         ClearForces();
         HasMoveTarget = HasRotationTarget = HasLastPose = false;
         Sleeping = false;

@@ -5,6 +5,8 @@ namespace Heistline.Platform;
 public sealed class ComponentRegistry<T> where T : Component
 {
     private readonly List<T> _items = new();
+    // Membership at a glance: a level registers thousands of renderers, and a list's search made that quadratic.
+    private readonly HashSet<T> _members = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Number of registered components, active or not.</summary>
     public int Count => _items.Count;
@@ -14,8 +16,11 @@ public sealed class ComponentRegistry<T> where T : Component
 
     internal void Add(T item)
     {
-        if (!_items.Contains(item)) _items.Add(item);
+        if (_members.Add(item)) _items.Add(item);
     }
 
-    internal void Remove(T item) => _items.Remove(item);
+    internal void Remove(T item)
+    {
+        if (_members.Remove(item)) _items.Remove(item);
+    }
 }

@@ -115,6 +115,38 @@ public class StepMembershipTests
         Assert.True(Gap() < 0.05f, $"the joint switched on again is open by {Gap()}");
     }
 
+    [Fact]
+    public void A_copy_of_a_hanging_body_registers_its_own_body_and_joint()
+    {
+        var s = new PhysicsScene();
+        var template = s.Object("template", new Vector3(0f, 5f, 0f));
+        var pin = template.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        var hanging = s.Object("hanging", new Vector3(1f, 5f, 0f), null, Layers.Default, template.Transform);
+        hanging.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f));
+        hanging.AddComponent<Rigidbody>();
+        hanging.AddComponent<Joint>(j =>
+        {
+            j.ConnectedBody = pin;
+            j.Anchor = new Vector3(-1f, 0f, 0f);
+        });
+        Run(s, 5);
+        int bodies = s.World.BodyCount, colliders = s.World.ColliderCount;
+
+        var copy = SceneObject.Instantiate(template, new Vector3(10f, 5f, 0f), Quaternion.Identity);
+        Assert.Equal(bodies * 2, s.World.BodyCount);
+        Assert.Equal(colliders * 2, s.World.ColliderCount);
+        var copied = copy.Transform.Find("hanging")!.SceneObject.GetComponent<Rigidbody>()!;
+        // It swings down on its own joint, round its own pin: neither standing still nor falling away.
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 100; i++)
+        {
+            Run(s, 1);
+            lowest = MathF.Min(lowest, copied.Position.Y);
+            Assert.InRange(Vector3.Distance(copied.Position, copy.Transform.Position), 0.95f, 1.05f);
+        }
+        Assert.True(lowest < 4.2f, $"the copy went no lower than {lowest}");
+    }
+
     private static Rigidbody Body(PhysicsScene s, Transform? parent)
     {
         var o = s.Object("body", new Vector3(0f, 10f, 0f), null, Layers.Default, parent);
