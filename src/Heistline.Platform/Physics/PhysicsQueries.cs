@@ -11,6 +11,8 @@ namespace Heistline.Platform.Physics;
 internal sealed class PhysicsQueries
 {
     private readonly Scene _scene;
+    private readonly PhysicsWorld _world;
+    // The live colliders (active and enabled): nothing else can be hit, so nothing else sits in the tree.
     private readonly List<Collider> _colliders;
     private readonly ColliderTree _tree = new();
     // Colliders whose box is not finite cannot sit in the tree; queries test them one by one.
@@ -20,10 +22,11 @@ internal sealed class PhysicsQueries
     private Collider[] _found = new Collider[16];
     private int[] _foundIds = new int[16];
 
-    public PhysicsQueries(Scene scene, List<Collider> colliders)
+    public PhysicsQueries(Scene scene, PhysicsWorld world, List<Collider> liveColliders)
     {
         _scene = scene;
-        _colliders = colliders;
+        _world = world;
+        _colliders = liveColliders;
     }
 
     /// <summary>Marks the tree out of date: a collider came, went or changed its shape.</summary>
@@ -82,6 +85,7 @@ internal sealed class PhysicsQueries
 
     private void Sync()
     {
+        _world.RefreshLive();
         int changes = _scene.TransformChanges;
         if (!_stale && changes == _syncedTransformChanges) return;
         // Something moved: only the colliders whose node moved since the last look need their leaf

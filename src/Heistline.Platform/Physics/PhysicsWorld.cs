@@ -41,7 +41,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
-        _queries = new PhysicsQueries(scene, _colliders);
+        _queries = new PhysicsQueries(scene, this, _liveColliders);
         _step = new StepBodies(scene, _liveBodies, _liveColliders);
         _jointSolver = new JointSolver(_liveJoints, _step);
         _contacts = new ContactSolver(_step);
@@ -177,47 +177,46 @@ public sealed class PhysicsWorld
         _registrations++;
     }
 
-    private void FindLive()
+    /// <summary>
+    /// Brings the live lists up to date if anything registered, left or changed its activation since they
+    /// were made. Queries call it too, so their tree holds only what can be hit.
+    /// </summary>
+    internal void RefreshLive()
     {
         if (_liveRegistrations == _registrations && _liveActivations == _scene.ActivationChanges) return;
         _liveRegistrations = _registrations;
         _liveActivations = _scene.ActivationChanges;
-        // A support or a joint that leaves wakes what it held: a crate does not sleep on in the air.
+        // What drops out is left as the step would leave it (no solver place, no body, no warm start),
+        // and a support or a joint that leaves wakes what it held: a crate does not sleep on in the air.
+        for (int i = 0; i < _liveBodies.Count; i++)
+            if (!IsLive(_liveBodies[i])) _liveBodies[i].SolverIndex = -1;
         for (int i = 0; i < _liveColliders.Count; i++)
-            if (!_liveColliders[i].IsActiveAndEnabled) _leaving.Add(_liveColliders[i]);
+        {
+            var c = _liveColliders[i];
+            if (IsLive(c)) continue;
+            c.StepBody = null;
+            _queries.Forget(c);
+            _leaving.Add(c);
+        }
         for (int i = 0; i < _liveJoints.Count; i++)
         {
             var j = _liveJoints[i];
-            if (j.IsActiveAndEnabled) continue;
+            if (IsLive(j)) continue;
+            j.BodyA = j.BodyB = -1;
+            j.WarmImpulse = false;
             WakeIfLive(j.Body);
             WakeIfLive(j.ConnectedBody);
         }
-        // What drops out is left as the step would leave it: no solver place, no body, no warm start.
         _liveBodies.Clear();
         for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            b.SolverIndex = -1;
-            if (!b.IsDestroyed && b.SceneObject.ActiveInHierarchy) _liveBodies.Add(b);
-        }
+            if (IsLive(_bodies[i])) _liveBodies.Add(_bodies[i]);
         _liveColliders.Clear();
         for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            c.StepBody = null;
-            if (c.IsActiveAndEnabled) _liveColliders.Add(c);
-        }
+            if (IsLive(_colliders[i])) _liveColliders.Add(_colliders[i]);
         _liveJoints.Clear();
         for (int i = 0; i < _joints.Count; i++)
-        {
-            var j = _joints[i];
-            if (j.IsActiveAndEnabled) _liveJoints.Add(j);
-            else
-            {
-                j.BodyA = j.BodyB = -1;
-                j.WarmImpulse = false;
-            }
-        }
+            if (IsLive(_joints[i])) _liveJoints.Add(_joints[i]);
+        _queries.Invalidate();
         for (int i = 0; i < _leaving.Count; i++)
         {
             var gone = _leaving[i];
@@ -232,6 +231,12 @@ public sealed class PhysicsWorld
         }
         _leaving.Clear();
     }
+
+    private bool IsLive(Rigidbody b) => b.World == this && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy;
+
+    private bool IsLive(Collider c) => c.World == this && c.IsActiveAndEnabled;
+
+    private bool IsLive(Joint j) => j.World == this && j.IsActiveAndEnabled;
 
     private static void WakeIfLive(Rigidbody? body)
     {
@@ -251,7 +256,7 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         float invDt = 1f / dt;
-        FindLive();
+        RefreshLive();
         _step.PrepareBodies(invDt);
         _step.GatherColliders();
         _step.FinishMassProperties();

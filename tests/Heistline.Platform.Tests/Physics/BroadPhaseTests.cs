@@ -62,13 +62,14 @@ public class BroadPhaseTests
         {
             var c = colliders[rng.Range(0, colliders.Count)];
             if (c.IsDestroyed) continue;
-            switch (k % 6)
+            switch (k % 7)
             {
                 case 0: c.Transform.Position += new Vector3(rng.Range(-6f, 6f), 0f, rng.Range(-6f, 6f)); break;
                 case 1: c.Transform.Rotation = Rotation.Euler(0f, rng.Range(0f, 360f), 0f); break;
                 case 2: if (c is BoxCollider box) box.Size *= 1.7f; else c.Center += Vector3.UnitY; break;
                 case 3: c.Enabled = !c.Enabled; break;
                 case 4: c.SceneObject.Layer = c.SceneObject.Layer == Hittable ? Layers.Default : Hittable; break;
+                case 5: c.SceneObject.SetActive(!c.SceneObject.ActiveSelf); break;
                 default: c.Transform.LocalScale *= 0.6f; break;
             }
         }
@@ -78,6 +79,9 @@ public class BroadPhaseTests
         var parent = s.Object("parent" + round, Vector3.Zero);
         colliders[^1].Transform.SetParent(parent.Transform, true);
         parent.Transform.Position = new Vector3(rng.Range(-3f, 3f), 0f, 0f);
+        // A parent switched off takes its children's colliders out of reach until switched on again.
+        if (round % 3 == 1) parent.SetActive(false);
+        if (round % 3 == 2 && !colliders[^6].IsDestroyed) colliders[^6].Transform.Parent?.SceneObject.SetActive(true);
     }
 
     private static void CompareQueries(PhysicsScene s, IRandomSource rng, int round)
