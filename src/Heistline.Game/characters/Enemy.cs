@@ -81,8 +81,9 @@ public sealed class Enemy : Component
     private float _healthMaxValue;
     private UpgradeListener? _upgrades;
     private Action? _dropWeapon;
-    // The rifle once it has left the hands, and what puts it to rest on the floor.
+    // The rifle, watched once it has left the hands by what puts it to rest on the floor.
     private Rigidbody[]? _dropped;
+    private bool _weaponDropped;
     private readonly RestWatch _droppedRest = new();
     private Action? _arrive;
     private Action? _arriveInGallery;
@@ -329,6 +330,8 @@ public sealed class Enemy : Component
     {
         ReadStats();
         if (Weapon.GetComponent<Collider>() is { } weaponCollider) weaponCollider.Enabled = false;
+        _dropped = [Weapon];
+        _droppedRest.Reserve(1);
         var fill = HealthFill;
         _startHealtProgressBarWidth = fill.Size.X;
         _fillRestX = fill.Transform.LocalPosition.X;
@@ -338,7 +341,7 @@ public sealed class Enemy : Component
 
     protected override void OnFrame()
     {
-        if (_dropped is not null) _droppedRest.Update(_dropped, Time.DeltaTime);
+        if (_weaponDropped) _droppedRest.Update(_dropped!, Time.DeltaTime);
         float k = Time.DeltaTime * TurnSmoothing;
         var node = Transform;
         if (_isRuningOnSecondBattle)
@@ -435,7 +438,8 @@ public sealed class Enemy : Component
         weapon.Transform.SetParent(null, true);
         weapon.IsKinematic = false;
         weapon.DetectCollisions = true;
-        _dropped = [weapon];
+        _dropped ??= [weapon];
+        _weaponDropped = true;
     }
 
     private float ReadBarWidth() => HealthFill.Size.X;

@@ -77,6 +77,7 @@ public sealed class RagdollController : Component
     protected override void OnFirstActivate()
     {
         _ragdoll ??= Gather();
+        _rest.Reserve(_ragdoll.Length);
         // A body that died before its first frame stays fallen.
         if (!_isSwitched) SetActiveRagdoll(false);
     }

@@ -50,6 +50,12 @@ public sealed class RestWatch : IDeepCopy
         return true;
     }
 
+    /// <summary>Makes room for watching count bodies, so the first watch after a death allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_marks.Length != count) _marks = new Vector3[count];
+    }
+
     /// <summary>A copied character watches its own bodies from scratch.</summary>
     public object DeepCopy(Func<object?, object?> remap) => new RestWatch();
 

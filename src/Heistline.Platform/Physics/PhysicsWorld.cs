@@ -161,6 +161,10 @@ public sealed class PhysicsWorld
     // the middle of a step during play.
     private void Reserve()
     {
+        _liveBodies.EnsureCapacity(_bodies.Count);
+        _liveColliders.EnsureCapacity(_colliders.Count);
+        _leaving.EnsureCapacity(_colliders.Count);
+        _liveJoints.EnsureCapacity(_joints.Count);
         _step.Reserve(_bodies.Count, _colliders.Count);
         _pairs.Reserve(_colliders.Count);
         _queries.Reserve(_colliders.Count);
