@@ -21,6 +21,11 @@ internal sealed class PairFinder
     private readonly ContactPoint[] _manifold = new ContactPoint[ContactGenerator.MaxPoints];
     private float[] _sortKeys = new float[64];
     private int[] _live = new int[64];
+    // Last step's colliders in sweep order: the same colliders this step are nearly in order still, and
+    // a pass of insertion sort puts them right at a fraction of a full sort.
+    private Collider[] _order = new Collider[64];
+    private int _orderCount;
+    private int _stamp;
 
     public PairFinder(StepBodies step, ContactSolver contacts, JointSolver joints, TriggerDispatcher triggers)
     {
@@ -34,18 +39,21 @@ internal sealed class PairFinder
     {
         PhysicsMath.EnsureCapacity(ref _sortKeys, colliders);
         PhysicsMath.EnsureCapacity(ref _live, colliders);
+        PhysicsMath.EnsureCapacity(ref _order, colliders);
     }
 
     public void Find(float dt)
     {
         _triggers.BeginStep();
         _contacts.Clear();
-        var active = _step.Active;
+        var gathered = _step.Active;
         int n = _step.ActiveCount;
         PhysicsMath.EnsureCapacity(ref _sortKeys, n);
+        _stamp++;
         for (int i = 0; i < n; i++)
         {
-            var c = active[i];
+            var c = gathered[i];
+            c.SweepStamp = _stamp;
             float margin = 0f;
             var b = c.StepBody;
             if (b is not null && !c.IsTrigger)
@@ -68,9 +76,25 @@ internal sealed class PairFinder
             var grow = new Vector3(margin + ContactOffset);
             c.SweepMin = c.BoundsMin - grow;
             c.SweepMax = c.BoundsMax + grow;
-            _sortKeys[i] = c.SweepMin.X;
         }
-        Array.Sort(_sortKeys, active, 0, n);
+        bool same = _orderCount == n;
+        for (int i = 0; same && i < n; i++) same = _order[i].SweepStamp == _stamp;
+        if (!same)
+        {
+            PhysicsMath.EnsureCapacity(ref _order, n);
+            Array.Copy(gathered, _order, n);
+            _orderCount = n;
+        }
+        var active = _order;
+        for (int i = 0; i < n; i++)
+        {
+            float key = active[i].SweepMin.X;
+            // A broken box goes where the full sort puts it (first), not wherever the last order left it.
+            if (float.IsNaN(key)) same = false;
+            _sortKeys[i] = key;
+        }
+        if (same) InsertionSort(_sortKeys, active, n);
+        else Array.Sort(_sortKeys, active, 0, n);
         // The places, in sorted order, of the colliders that make a pair worth a look.
         int liveCount = 0;
         PhysicsMath.EnsureCapacity(ref _live, n);
@@ -91,6 +115,25 @@ internal sealed class PairFinder
                 // Pairs are met in the same order as a full sweep would meet them; only the idle ones are skipped.
                 for (int k = nextLive; k < liveCount && _sortKeys[_live[k]] <= maxX; k++) Consider(a, active[_live[k]]);
             }
+        }
+    }
+
+    private static void InsertionSort(float[] keys, Collider[] items, int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            float key = keys[i];
+            if (!(key < keys[i - 1])) continue;
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && key < keys[j])
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            items[j + 1] = item;
         }
     }
 
