@@ -91,6 +91,23 @@ public class StepMembershipTests
     }
 
     [Fact]
+    public void A_floor_switched_on_in_the_same_step_as_another_goes_off_catches_what_falls_on_it()
+    {
+        var s = new PhysicsScene();
+        var away = s.Box("away", new Vector3(50f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var under = s.Box("under", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        under.Enabled = false;
+        var crate = s.DynamicBox("crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        Run(s, 5);
+
+        // As many colliders take part as before, but not the same ones.
+        away.Enabled = false;
+        under.Enabled = true;
+        Run(s, 100);
+        Assert.InRange(crate.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void A_joint_switched_off_lets_its_body_fall_and_switched_on_again_holds_it_to_its_anchor()
     {
         var s = new PhysicsScene();
