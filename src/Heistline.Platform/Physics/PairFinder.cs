@@ -26,6 +26,8 @@ internal sealed class PairFinder
     private Collider[] _order = new Collider[64];
     private int _orderCount;
     private int _stamp;
+    // What this step's gravity added to every falling body's velocity before pairs are looked at.
+    private Vector3 _gravityStep;
 
     public PairFinder(StepBodies step, ContactSolver contacts, JointSolver joints, TriggerDispatcher triggers)
     {
@@ -42,8 +44,9 @@ internal sealed class PairFinder
         PhysicsMath.EnsureCapacity(ref _order, colliders);
     }
 
-    public void Find(float dt)
+    public void Find(float dt, Vector3 gravityStep)
     {
+        _gravityStep = gravityStep;
         _triggers.BeginStep();
         _contacts.Clear();
         var gathered = _step.Active;
@@ -175,15 +178,20 @@ internal sealed class PairFinder
         if (ba is not null && bb is not null && _joints.Links(ba.Id, bb.Id)) return;
         int count = ContactGenerator.Collide(a, b, a.SweepMargin + b.SweepMargin + ContactOffset, _manifold);
         if (count == 0) return;
-        WakeOnImpact(ba, bb);
-        WakeOnImpact(bb, ba);
+        WakeOnImpact(ba, bb, _manifold, count, _gravityStep);
+        WakeOnImpact(bb, ba, _manifold, count, _gravityStep);
         float friction = (a.Friction + b.Friction) * 0.5f;
         float bounciness = MathF.Max(a.Bounciness, b.Bounciness);
         _contacts.Add(ba?.SolverIndex ?? 0, bb?.SolverIndex ?? 0, PhysicsMath.PairKey(a.Id, b.Id), _manifold, count, friction, bounciness);
     }
 
-    /// <summary>A sleeping body wakes when something moving (an awake body or a moving kinematic one) touches it.</summary>
-    private static void WakeOnImpact(Rigidbody? sleeper, Rigidbody? mover)
+    /// <summary>
+    /// A sleeping body wakes when something moving (an awake body or a moving kinematic one) meets it fast
+    /// enough where they touch, as it moved before this step's gravity: a fallen limb resting on a body
+    /// asleep beneath it, turning on its own length, moves its surface there by centimetres a second and
+    /// is no impact.
+    /// </summary>
+    private static void WakeOnImpact(Rigidbody? sleeper, Rigidbody? mover, ContactPoint[] points, int count, Vector3 gravityStep)
     {
         if (sleeper is null || !sleeper.Sleeping || !sleeper.IsDynamic || mover is null) return;
         Vector3 v, w;
@@ -192,6 +200,7 @@ internal sealed class PairFinder
             // A body that was already resting last step is not an impact, whatever this step's gravity added.
             if (mover.Sleeping || mover.SleepTimer > 0f) return;
             v = mover.LinearVelocity;
+            if (mover.UseGravity) v -= gravityStep;
             w = mover.AngularVelocityValue;
         }
         else
@@ -199,7 +208,13 @@ internal sealed class PairFinder
             v = mover.KinematicVelocity;
             w = mover.KinematicAngularVelocity;
         }
-        if (v.LengthSquared() > 4f * SleepIslands.SleepLinearSpeed * SleepIslands.SleepLinearSpeed || w.LengthSquared() > 4f * SleepIslands.SleepAngularSpeed * SleepIslands.SleepAngularSpeed)
+        const float impact = 2f * SleepIslands.SleepLinearSpeed;
+        for (int i = 0; i < count; i++)
+        {
+            var at = v + Vector3.Cross(w, points[i].Point - mover.CenterOfMass);
+            if (at.LengthSquared() <= impact * impact) continue;
             sleeper.WakeUp();
+            return;
+        }
     }
 }

@@ -266,7 +266,7 @@ public sealed class PhysicsWorld
         _step.FinishMassProperties();
         _step.IntegrateVelocities(dt, Gravity);
         _jointSolver.Gather();
-        _pairs.Find(dt);
+        _pairs.Find(dt, Gravity * dt);
         _jointSolver.SelectMoving();
         _step.SetUpSolverBodies();
         _contacts.Prepare(invDt);

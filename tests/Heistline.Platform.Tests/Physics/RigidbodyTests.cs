@@ -198,6 +198,46 @@ public class RigidbodyTests
         Assert.True(crate.Position.Y > 0.3f);
     }
 
+    public enum Neighbour { TurnsOnItsLength, Slides }
+
+    [Theory]
+    [InlineData(Neighbour.TurnsOnItsLength, false)]
+    [InlineData(Neighbour.Slides, true)]
+    public void A_sleeping_body_wakes_for_what_meets_it_fast_where_they_touch_not_for_a_limb_turning_on_it(Neighbour what, bool wakes)
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var crate = s.DynamicBox("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        s.RunSeconds(1.5f);
+        Assert.True(crate.IsSleeping);
+
+        // A thin limb lying across the crate's top, or a box coming along the floor.
+        Rigidbody neighbour;
+        if (what == Neighbour.TurnsOnItsLength)
+        {
+            var limb = s.Capsule("limb", new Vector3(0f, 1.05f, 0f), 0.05f, 0.6f, 0);
+            neighbour = limb.SceneObject.AddComponent<Rigidbody>();
+        }
+        else
+        {
+            neighbour = s.DynamicBox("slider", new Vector3(-1.2f, 0.25f, 0f), new Vector3(0.5f));
+        }
+        bool woke = false;
+        for (int i = 0; i < 60 && !woke; i++)
+        {
+            // Turning at a radian a second its surface moves 5 cm a second: what a fallen forearm does.
+            if (what == Neighbour.TurnsOnItsLength)
+            {
+                neighbour.Velocity = Vector3.Zero;
+                neighbour.AngularVelocity = new Vector3(1f, 0f, 0f);
+            }
+            else neighbour.Velocity = new Vector3(1f, 0f, 0f);
+            s.Engine.Frame(PhysicsScene.Step);
+            woke = !crate.IsSleeping;
+        }
+        Assert.Equal(wakes, woke);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
