@@ -208,7 +208,9 @@ internal sealed class PairFinder
             v = mover.KinematicVelocity;
             w = mover.KinematicAngularVelocity;
         }
-        const float impact = 2f * SleepIslands.SleepLinearSpeed;
+        // Slower than a body may tremble and still fall asleep is no impact: two fallen bodies lying
+        // on each other would otherwise keep waking each other by turns.
+        const float impact = SleepIslands.SleepDriftSpeed;
         for (int i = 0; i < count; i++)
         {
             var at = v + Vector3.Cross(w, points[i].Point - mover.CenterOfMass);

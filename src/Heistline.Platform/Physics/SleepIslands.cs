@@ -13,7 +13,7 @@ internal sealed class SleepIslands
     public const float SleepAngularSpeed = 0.12f;
     // A body sleeps once it has stayed within this reach of one pose for TimeToSleep, even if the
     // solver leaves it trembling slightly: what matters is that it is going nowhere.
-    private const float SleepDriftSpeed = 0.25f;
+    public const float SleepDriftSpeed = 0.25f;
     private const float SleepDriftAngularSpeed = 0.5f;
     private const float SleepDriftDistance = 0.01f;
     private const float SleepDriftCosHalfAngle = 0.99998f;

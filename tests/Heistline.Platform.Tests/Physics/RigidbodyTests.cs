@@ -198,10 +198,11 @@ public class RigidbodyTests
         Assert.True(crate.Position.Y > 0.3f);
     }
 
-    public enum Neighbour { TurnsOnItsLength, Slides }
+    public enum Neighbour { TurnsOnItsLength, TurnsFastOnItsLength, Slides }
 
     [Theory]
     [InlineData(Neighbour.TurnsOnItsLength, false)]
+    [InlineData(Neighbour.TurnsFastOnItsLength, false)]
     [InlineData(Neighbour.Slides, true)]
     public void A_sleeping_body_wakes_for_what_meets_it_fast_where_they_touch_not_for_a_limb_turning_on_it(Neighbour what, bool wakes)
     {
@@ -213,7 +214,7 @@ public class RigidbodyTests
 
         // A thin limb lying across the crate's top, or a box coming along the floor.
         Rigidbody neighbour;
-        if (what == Neighbour.TurnsOnItsLength)
+        if (what != Neighbour.Slides)
         {
             var limb = s.Capsule("limb", new Vector3(0f, 1.05f, 0f), 0.05f, 0.6f, 0);
             neighbour = limb.SceneObject.AddComponent<Rigidbody>();
@@ -225,11 +226,12 @@ public class RigidbodyTests
         bool woke = false;
         for (int i = 0; i < 60 && !woke; i++)
         {
-            // Turning at a radian a second its surface moves 5 cm a second: what a fallen forearm does.
-            if (what == Neighbour.TurnsOnItsLength)
+            // Turning at a radian a second its surface moves 5 cm a second: what a fallen forearm does. At
+            // four, 20 cm a second: still slower than a body may tremble and fall asleep.
+            if (what != Neighbour.Slides)
             {
                 neighbour.Velocity = Vector3.Zero;
-                neighbour.AngularVelocity = new Vector3(1f, 0f, 0f);
+                neighbour.AngularVelocity = new Vector3(what == Neighbour.TurnsOnItsLength ? 1f : 4f, 0f, 0f);
             }
             else neighbour.Velocity = new Vector3(1f, 0f, 0f);
             s.Engine.Frame(PhysicsScene.Step);
