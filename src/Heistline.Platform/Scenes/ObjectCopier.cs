@@ -14,7 +14,9 @@ namespace Heistline.Platform;
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    // A member-by-member copy of any object, called directly rather than through reflection.
+    private static readonly Func<object, object> MemberwiseCopy = (Func<object, object>)Delegate.CreateDelegate(typeof(Func<object, object>),
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
     public static SceneObject Copy(SceneObject template, Transform? parent, Vector3 position, Quaternion rotation, bool usePose)
     {
@@ -65,7 +67,7 @@ internal static class ObjectCopier
         foreach (var c in source.Components)
         {
             if (c.Destroyed) continue;
-            var clone = (Component)CloneMethod.Invoke(c, null)!;
+            var clone = (Component)MemberwiseCopy(c);
             bool enabled = c.Enabled;
             clone.ResetEngineState();
             clone.Enabled = enabled;
@@ -149,7 +151,9 @@ internal static class ObjectCopier
         var list = new List<FieldInfo>();
         for (var x = type; x is not null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
+                // A plain value (a number, a vector, a colour) is already copied with its component;
+                // only references, and values that copy themselves, need a look.
+                if (!f.FieldType.IsValueType || typeof(IDeepCopy).IsAssignableFrom(f.FieldType) && !f.IsInitOnly) list.Add(f);
         return list.ToArray();
     });
 }
