@@ -39,6 +39,21 @@ internal sealed class JointSolver
         _jointedPairs.EnsureCapacity(Joints.Length);
     }
 
+    /// <summary>Marks, for this step, the bodies a live joint ties to a moving body: they must take part even if kinematic and out of contacts.</summary>
+    public void MarkTied(int step)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (!j.IsActiveAndEnabled) continue;
+            var body = j.Body;
+            var other = j.ConnectedBody;
+            if (body is null || !(body.IsDynamic || other is { IsDynamic: true })) continue;
+            body.TiedStep = step;
+            if (other is not null) other.TiedStep = step;
+        }
+    }
+
     public void Gather()
     {
         _jointedPairs.Clear();

@@ -261,6 +261,8 @@ public sealed class PhysicsWorld
         if (!(dt > 0f)) return;
         float invDt = 1f / dt;
         RefreshLive();
+        _step.StepNumber++;
+        _jointSolver.MarkTied(_step.StepNumber);
         _step.PrepareBodies(invDt);
         _step.GatherColliders();
         _step.FinishMassProperties();

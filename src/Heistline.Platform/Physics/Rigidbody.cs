@@ -38,6 +38,10 @@ public sealed class Rigidbody : Component
     internal bool HasRotationTarget;
     internal Quaternion RotationTarget;
     internal bool HasLastPose;
+    // The step at which a joint tied this body to a moving one, and the last step that left it out as
+    // inert (kinematic, out of contacts, tied to nothing that moves).
+    internal int TiedStep = -1;
+    internal int InertStep = -1;
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
     internal Vector3 KinematicVelocity;

@@ -47,6 +47,9 @@ internal sealed class StepBodies
         PhysicsMath.EnsureCapacity(ref _massColliders, colliders);
     }
 
+    /// <summary>Counts steps, so marks made for one step tell themselves apart from older ones.</summary>
+    public int StepNumber;
+
     public void PrepareBodies(float invDt)
     {
         Count = 0;
@@ -65,6 +68,15 @@ internal sealed class StepBodies
             {
                 t.Rotation = body.RotationTarget;
                 body.HasRotationTarget = false;
+            }
+            // An animated part (kinematic, out of contacts) that no joint ties to a moving body neither
+            // pushes nor is pushed: the step leaves it and its colliders alone, as if switched off.
+            if (!body.IsDynamic && !body.DetectCollisions && body.TiedStep != StepNumber)
+            {
+                body.InertStep = StepNumber;
+                body.HasLastPose = false;
+                body.ClearForces();
+                continue;
             }
             // Something else moved a sleeping body's node (code, a tween, its parent): it must look again.
             if (body.Sleeping && t.Version != body.SleepVersion) body.WakeUp();
@@ -118,8 +130,9 @@ internal sealed class StepBodies
             var c = _colliders[i];
             c.StepBody = null;
             if (!c.IsActiveAndEnabled) continue;
-            c.RefreshShape();
             var body = c.AttachedRigidbody;
+            if (body is not null && body.InertStep == StepNumber) continue;
+            c.RefreshShape();
             if (body is not null && body.SolverIndex < 0) body = null;
             c.StepBody = body;
             if (body is not null && !c.IsTrigger)

@@ -133,6 +133,40 @@ public class StepMembershipTests
     }
 
     [Fact]
+    public void A_pin_out_of_contacts_still_holds_what_hangs_from_it_and_an_animated_part_blocks_nothing()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        // A kinematic pin that takes part in no contacts, as an animated ragdoll's parts are.
+        var pinObject = s.Object("pin", new Vector3(0f, 5f, 0f));
+        pinObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f));
+        var pin = pinObject.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.DetectCollisions = false;
+        });
+        var hanging = s.DynamicBox("hanging", new Vector3(0f, 4f, 0f), new Vector3(0.2f));
+        hanging.SceneObject.AddComponent<Joint>(j =>
+        {
+            j.ConnectedBody = pin;
+            j.Anchor = new Vector3(0f, 1f, 0f);
+        });
+        // An animated part tied to nothing, standing where a crate falls.
+        var limbObject = s.Object("limb", new Vector3(3f, 1f, 0f));
+        limbObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 2f, 1f));
+        limbObject.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.DetectCollisions = false;
+        });
+        var crate = s.DynamicBox("crate", new Vector3(3f, 3f, 0f), new Vector3(0.5f));
+
+        Run(s, 100);
+        Assert.InRange(hanging.Position.Y, 3.9f, 4.1f);
+        Assert.InRange(crate.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
     public void A_copy_of_a_hanging_body_registers_its_own_body_and_joint()
     {
         var s = new PhysicsScene();
