@@ -37,9 +37,9 @@ public abstract class Collider : Component
 
     // Where the world's query tree holds this collider (-1 when it does not), and that world.
     internal int TreeLeaf = -1;
+    internal PhysicsWorld? World;
     // The pair finder's step at which this collider was last among the step's colliders.
     internal int SweepStamp;
-    internal PhysicsWorld? World;
 
     /// <summary>A trigger reports entries instead of blocking; queries skip it unless they ask for triggers.</summary>
     public bool IsTrigger { get; set; }

@@ -34,7 +34,6 @@ internal sealed class ColliderTree
     /// <summary>Number of colliders held.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Puts a collider in with its current tight box; returns its leaf.</summary>
     /// <summary>Room for this many leaves and their inner nodes, so inserting them later allocates nothing.</summary>
     public void Reserve(int leaves)
     {
@@ -42,6 +41,7 @@ internal sealed class ColliderTree
         if (_nodes.Length < nodes) Array.Resize(ref _nodes, Math.Max(nodes, _nodes.Length * 2));
     }
 
+    /// <summary>Puts a collider in with its current tight box; returns its leaf.</summary>
     public int Insert(Collider item, Vector3 min, Vector3 max)
     {
         int leaf = Allocate();

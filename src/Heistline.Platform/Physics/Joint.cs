@@ -17,10 +17,11 @@ public sealed class Joint : Component
     internal int Id;
     internal bool Configured;
 
-    // Per step, for the solver.
-    internal int BodyA = -1;
     // The world it is registered with, if any.
     internal PhysicsWorld? World;
+
+    // Per step, for the solver.
+    internal int BodyA = -1;
     internal int BodyB = -1;
     internal Vector3 RA;
     internal Vector3 RB;
