@@ -112,6 +112,25 @@ public sealed unsafe class MeshPipeline : IDisposable
         _instancedUniforms.SetSurface(emission, lit);
         _litInstanced.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         fixed (Matrix4x4* m = models) Raylib.DrawMeshInstanced(mesh, _litInstanced, m, count);
+        ForgetInstanceAttributes(mesh);
+    }
+
+    /// <summary>
+    /// Raylib leaves the instance matrix's four slots enabled in the mesh's vertex array, stepping once per
+    /// instance and pointing at the buffer it has just freed; switched off, no later draw of the mesh can
+    /// read them.
+    /// </summary>
+    private void ForgetInstanceAttributes(Mesh mesh)
+    {
+        int first = LitInstancedShader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (first < 0 || mesh.VaoId == 0) return;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        for (uint i = 0; i < 4; i++)
+        {
+            Rlgl.SetVertexAttributeDivisor((uint)first + i, 0);
+            Rlgl.DisableVertexAttribute((uint)first + i);
+        }
+        Rlgl.DisableVertexArray();
     }
 
     /// <summary>Sets the outline colour and its width (world units per unit of distance from the eye).</summary>

@@ -25,13 +25,15 @@ public static class ShaderSources
     /// Vertex stage of lit primitives drawn many at a time: each instance brings its model matrix as an
     /// attribute. The normal goes through the matrix of cofactors, which points where the inverse transpose
     /// the single draw gets points (they differ by the determinant, whose sign is put back) at a fraction
-    /// of the cost of inverting per vertex.
+    /// of the cost of inverting per vertex. The matrix sits in slots 8–11, past every slot a mesh's own
+    /// vertex array uses: in the slots the linker would pick it overwrote the hull direction an outline reads
+    /// from the same mesh.
     /// </summary>
     public const string LitInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;

@@ -24,6 +24,7 @@ public static class ShowcaseScene
     public static readonly Color GreenBall = new(0.2f, 0.75f, 0.3f);
     public static readonly Color BlueColumn = new(0.2f, 0.4f, 0.9f);
     public static readonly Color LampColor = new(1f, 0.85f, 0.4f);
+    public static readonly Color BoxOutline = new(0.2f, 1f, 0.85f);
 
     /// <summary>Builds the showcase into scene.</summary>
     public static void Build(Scene scene)
@@ -47,6 +48,12 @@ public static class ShowcaseScene
 
         var box = Mesh(scene, "Red Box", null, PrimitiveShape.Cube, new Vector3(-2.6f, 0.5f, 1.2f), Vector3.One, RedBox);
         box.Transform.EulerAngles = new Vector3(0f, 25f, 0f);
+        // Highlighted as a tool's target is, while the walls (cubes of one colour) are drawn in one batch.
+        box.AddComponent<Outline>(o =>
+        {
+            o.OutlineColor = BoxOutline;
+            o.OutlineWidth = 5f;
+        });
         Mesh(scene, "Green Ball", null, PrimitiveShape.Sphere, new Vector3(-1.2f, 0.45f, -0.4f), new Vector3(0.9f), GreenBall);
         Mesh(scene, "Blue Column", null, PrimitiveShape.Cylinder, new Vector3(2.8f, 1f, 1.8f), new Vector3(0.7f, 1f, 0.7f), BlueColumn);
         Mesh(scene, "Capsule", null, PrimitiveShape.Capsule, new Vector3(3.4f, 0.5f, -0.6f), new Vector3(0.5f, 0.5f, 0.5f), new Color(0.9f, 0.75f, 0.2f));

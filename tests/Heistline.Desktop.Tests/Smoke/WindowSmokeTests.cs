@@ -35,6 +35,7 @@ public sealed class WindowSmokeTests
         AssertDominant(png, ShowcaseProbe.PixelOf(engine, "Red Box"), 'r', "red box");
         AssertDominant(png, ShowcaseProbe.PixelOf(engine, "Green Ball"), 'g', "green ball");
         AssertDominant(png, ShowcaseProbe.PixelOf(engine, "Blue Column"), 'b', "blue column");
+        AssertOutlined(png, engine, "Red Box");
         var lamp = Sample(png, ShowcaseProbe.PixelOf(engine, "Lamp"));
         Assert.True(lamp.R > 200 && lamp.G > 170 && lamp.B < 170, $"the emissive lamp should glow yellow, got {lamp}");
 
@@ -81,6 +82,23 @@ public sealed class WindowSmokeTests
         Assert.InRange(p.X, 0, png.Width - 1);
         Assert.InRange(p.Y, 0, png.Height - 1);
         return png[p.X, p.Y];
+    }
+
+    // The rim shows just beyond the box's outermost corners on the left and above (the ball hides its right,
+    // the floor its foot): a hull drawn
+    // from a mesh whose vertex array a batched draw had changed came out shifted to one side instead.
+    private static void AssertOutlined(PngImage png, Heistline.Platform.Engine engine, string name)
+    {
+        var corners = new List<(int X, int Y)>();
+        for (int i = 0; i < 8; i++)
+            corners.Add(ShowcaseProbe.PixelOf(engine, name, new System.Numerics.Vector3((i & 1) - 0.5f, (i >> 1 & 1) - 0.5f, (i >> 2 & 1) - 0.5f)));
+        var left = corners.MinBy(c => c.X);
+        var top = corners.MinBy(c => c.Y);
+        foreach (var (p, side) in new[] { ((left.X - 2, left.Y), "left"), ((top.X, top.Y - 2), "top") })
+        {
+            var c = Sample(png, p);
+            Assert.True(c.G > 160 && c.B > 130 && c.R < 120, $"the {name}'s outline should show at its {side} edge {p}, got {c}");
+        }
     }
 
     private static void AssertDominant(PngImage png, (int X, int Y) p, char channel, string what)
