@@ -37,6 +37,7 @@ public static class LevelFrames
         var msaa = Multisampling.Auto;
         bool batch = true;
         bool sortAb = false;
+        bool cull = true;
         int levels = DefaultLevels;
         string? shots = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -49,6 +50,7 @@ public static class LevelFrames
             }
             else if (args[i] == "--msaa") msaa = Enum.Parse<Multisampling>(args[i + 1], ignoreCase: true);
             else if (args[i] == "--batch") batch = args[i + 1] == "on";
+            else if (args[i] == "--cull") cull = args[i + 1] == "on";
             else if (args[i] == "--sort") sortAb = args[i + 1] == "ab";
             else if (args[i] == "--levels") levels = Math.Clamp(int.Parse(args[i + 1], CultureInfo.InvariantCulture), 1, 30);
             // A picture of every 90th frame into this folder, to look at what was timed.
@@ -79,7 +81,7 @@ public static class LevelFrames
         var log = new RecordingLog();
         var fonts = new FontLibrary(log);
         var textures = new TextureCache();
-        var scenes = new SceneRenderer(fonts, textures) { BatchRepeatedMeshes = batch };
+        var scenes = new SceneRenderer(fonts, textures) { BatchRepeatedMeshes = batch, CullOutsideView = cull };
         var earlierPipeline = new MeshPipeline(EarlierShader.LitFragment);
         var ui = new UiRenderer(scenes.Text, textures);
         var run = new LevelRun();
@@ -88,8 +90,8 @@ public static class LevelFrames
         ui.Install(engine);
         engine.Input.Source = tape.Play();
 
-        var bare = new BareLoop(scenes.Meshes);
-        var earlier = new BareLoop(earlierPipeline);
+        var bare = new BareLoop(scenes.Meshes, cull);
+        var earlier = new BareLoop(earlierPipeline, cull);
         var shaderPairs = new List<(double Now, double Earlier)>();
         var nearestFirst = new List<double>();
         var registrationOrder = new List<double>();
@@ -99,6 +101,7 @@ public static class LevelFrames
         var engineMs = new List<double>[levels];
         // What each frame drew: meshes, opaque draw calls, effect items.
         var drawn = new List<(int Meshes, int Calls, int Effects)>[levels];
+        var culled = new List<int>[levels];
         var pairs = new List<(double Game, double Bare)>();
         var lastScene = (Scene?)null;
         int fontsLeft = int.MaxValue;
@@ -112,6 +115,7 @@ public static class LevelFrames
             cpuMs[level] = new List<double>(ends[level]);
             engineMs[level] = new List<double>(ends[level]);
             drawn[level] = new List<(int, int, int)>(ends[level]);
+            culled[level] = new List<int>(ends[level]);
             for (; frame < ends[level]; frame++)
             {
                 // With --sort ab, frames alternate between nearest-first and registration order.
@@ -140,6 +144,7 @@ public static class LevelFrames
                 if (sortAb) (scenes.FrontToBackSort ? nearestFirst : registrationOrder).Add(ms);
                 cpuMs[level].Add(ThreadCpu.Milliseconds() - c0);
                 drawn[level].Add((scenes.LastMeshCount, scenes.LastOpaqueDrawCalls, scenes.LastEffectCount));
+                culled[level].Add(scenes.LastCulledCount);
                 if (frame % PairEvery == 0 && scene?.MainCamera is { } camera)
                 {
                     bare.Capture(scene, camera);
@@ -160,7 +165,7 @@ public static class LevelFrames
         fonts.Dispose();
         Raylib.CloseWindow();
 
-        Console.WriteLine($"render bench, bot-played levels, {width}x{height}, renderer {renderer}, multisampling {(multisampled ? "on" : "off")}, batches {(batch ? "on" : "off")}, uncapped");
+        Console.WriteLine($"render bench, bot-played levels, {width}x{height}, renderer {renderer}, multisampling {(multisampled ? "on" : "off")}, batches {(batch ? "on" : "off")}, culling {(cull ? "on" : "off")}, uncapped");
         for (int level = 0; level < levels; level++)
         {
             var ms = gameMs[level].ToArray();
@@ -172,7 +177,8 @@ public static class LevelFrames
             Array.Sort(cpu);
             double cpuMedian = Percentile(cpu, 0.5);
             Console.WriteLine($"  {names[level],-8} {ms.Length,5} frames: median {median,6:F2} ms  p95 {Percentile(ms, 0.95),6:F2} ms  p99 {Percentile(ms, 0.99),6:F2} ms  max {ms[^1],6:F2} ms  frames > median + 4 ms: {over};" +
-                $"  main thread's own work: median {cpuMedian,5:F2} ms  max {cpu[^1],6:F2} ms  frames > median + 4 ms: {cpu.Count(m => m > cpuMedian + 4.0)}");
+                $"  main thread's own work: median {cpuMedian,5:F2} ms  max {cpu[^1],6:F2} ms  frames > median + 4 ms: {cpu.Count(m => m > cpuMedian + 4.0)};" +
+                $"  meshes drawn median {drawn[level].Select(d => d.Meshes).OrderBy(m => m).ElementAt(ms.Length / 2)}, left out of view median {culled[level].OrderBy(m => m).ElementAt(ms.Length / 2)}");
         }
         for (int level = 0; level < levels; level++)
         {
@@ -202,8 +208,11 @@ public static class LevelFrames
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
 
-    /// <summary>The scene's visible meshes frozen as shapes, matrices and colours, drawn with the game's shader and no engine in between.</summary>
-    private sealed class BareLoop(MeshPipeline pipeline)
+    /// <summary>
+    /// The scene's visible meshes frozen as shapes, matrices and colours, drawn with the game's shader and no
+    /// engine in between; with cull, only those in view, as the game draws.
+    /// </summary>
+    private sealed class BareLoop(MeshPipeline pipeline, bool cull)
     {
         private readonly FrameLighting _lighting = new();
         private PrimitiveShape[] _shapes = new PrimitiveShape[256];
@@ -217,11 +226,18 @@ public static class LevelFrames
         public void Capture(Scene scene, Platform.Rendering.Camera camera)
         {
             var registry = scene.Registry<MeshRenderer>();
+            var frustum = ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Raylib.GetRenderHeight());
             int n = 0;
             for (int i = 0; i < registry.Count; i++)
             {
                 var r = registry[i];
                 if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
+                var world = r.Transform.LocalToWorldMatrix;
+                if (cull)
+                {
+                    r.WorldBounds(world, out var centre, out float radius);
+                    if (!frustum.Intersects(centre, radius)) continue;
+                }
                 if (n == _shapes.Length)
                 {
                     Array.Resize(ref _shapes, n * 2);
@@ -231,7 +247,7 @@ public static class LevelFrames
                 }
                 _shapes[n] = r.Shape;
                 _shaped[n] = r.Mesh;
-                _models[n] = CoordinateConverter.ToRaylibModel(r.Transform.LocalToWorldMatrix);
+                _models[n] = CoordinateConverter.ToRaylibModel(world);
                 _colors[n] = CoordinateConverter.ToRaylib(r.Color.WithAlpha(1f));
                 n++;
             }

@@ -57,6 +57,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw opaque meshes nearest first (off: in registration order, for comparison).</summary>
     public bool FrontToBackSort { get; set; } = true;
 
+    /// <summary>Leave out meshes wholly outside the camera's view (off: hand every mesh to the GPU, for comparison).</summary>
+    public bool CullOutsideView { get; set; } = true;
+
+    /// <summary>Meshes left out of the last frame for lying outside the view.</summary>
+    public int LastCulledCount { get; private set; }
+
     /// <summary>Draw calls of the last frame's plain opaque meshes.</summary>
     public int LastOpaqueDrawCalls => BatchRepeatedMeshes ? _batches.LastDrawCalls : _opaque.Count;
 
@@ -78,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         var view = ToRaylib(camera, offset);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        DrawMeshes(scene, camera, view);
+        DrawMeshes(scene, camera, view, offset);
         _effects.Draw(scene, camera, offset);
         Raylib.EndMode3D();
     }
@@ -102,7 +108,7 @@ public sealed class SceneRenderer : IDisposable
         return camera.Transform.Right * o.X + camera.Transform.Up * o.Y;
     }
 
-    private void DrawMeshes(Scene scene, EngineCamera camera, Camera3D view)
+    private void DrawMeshes(Scene scene, EngineCamera camera, Camera3D view, Vector3 offset)
     {
         _meshes.Shaped.Preload(scene);
         _effects.Preload(scene);
@@ -125,16 +131,30 @@ public sealed class SceneRenderer : IDisposable
         _outlinedOpaque.Clear();
         _sortedCount = 0;
         var eye = camera.Transform.Position;
+        // The picture's own shape, as the projection is made from it.
+        var frustum = ViewFrustum.Of(camera, (float)Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetRenderHeight()), offset);
+        int culled = 0;
         for (int i = 0; i < registry.Count; i++)
         {
             var r = registry[i];
             if (!r.IsActiveAndEnabled) continue;
+            bool outlined = _outlined.Count > 0 && _outlined.Contains(r);
+            // Outlined meshes are kept: their hulls, drawn from the outline's own list, reach past them.
+            if (CullOutsideView && !outlined)
+            {
+                r.WorldBounds(r.Transform.LocalToWorldMatrix, out var centre, out float radius);
+                if (!frustum.Intersects(centre, radius))
+                {
+                    culled++;
+                    continue;
+                }
+            }
             if (r.Color.A < 0.999f)
             {
                 if (r.Color.A <= 0.001f) continue;
                 AddSorted(r, -Vector3.DistanceSquared(eye, r.Transform.Position));
             }
-            else if (_outlined.Count > 0 && _outlined.Contains(r)) _outlinedOpaque.Add(r);
+            else if (outlined) _outlinedOpaque.Add(r);
             else _opaque.Add(r);
         }
 
@@ -193,6 +213,7 @@ public sealed class SceneRenderer : IDisposable
             Array.Clear(_sorted, 0, _sortedCount);
         }
         LastMeshCount = _opaque.Count + _outlinedOpaque.Count + _sortedCount;
+        LastCulledCount = culled;
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Heistline.Platform.Rendering;
 
 /// <summary>Draws a primitive shape on its node, lit by the scene's lights, in its material colour.</summary>
@@ -17,6 +19,44 @@ public sealed class MeshRenderer : Component
 
     /// <summary>When false the surface ignores lights and shows its colour flat.</summary>
     public bool Lit { get; set; } = true;
+
+    /// <summary>
+    /// A sphere round what this draws, in the world of a node with the given local-to-world matrix: the
+    /// shape's own bounds (unit primitives, or the mesh's box) grown by the matrix's largest axis scale.
+    /// </summary>
+    public void WorldBounds(in Matrix4x4 localToWorld, out Vector3 centre, out float radius)
+    {
+        Vector3 localCentre;
+        float localRadius;
+        if (Mesh is { } mesh)
+        {
+            localCentre = mesh.BoundsCentre;
+            localRadius = mesh.BoundsSize.Length() * 0.5f;
+        }
+        else
+        {
+            localCentre = Vector3.Zero;
+            localRadius = PrimitiveRadius(Shape);
+        }
+        centre = Vector3.Transform(localCentre, localToWorld);
+        float sx = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared();
+        float sy = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared();
+        float sz = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared();
+        radius = localRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+
+    // Half the diagonal of each primitive's box: cube and sphere 1 across, capsule and cylinder 1 wide
+    // and 2 tall, plane 10 by 10, quad 1 by 1.
+    private static float PrimitiveRadius(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Cube => 0.8660254f,
+        PrimitiveShape.Sphere => 0.5f,
+        PrimitiveShape.Capsule => 1f,
+        PrimitiveShape.Cylinder => 1.118034f,
+        PrimitiveShape.Plane => 7.0710678f,
+        PrimitiveShape.Quad => 0.70710678f,
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "unknown primitive shape"),
+    };
 
     internal override void Attach(Scene scene) => scene.Registry<MeshRenderer>().Add(this);
 
