@@ -116,9 +116,51 @@ public sealed class PlayerBot
             var p = camera.WorldToScreenPoint(key.Transform.Position);
             if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > _engine.Screen.Width || p.Y > _engine.Screen.Height)
                 throw new Xunit.Sdk.XunitException($"key {digit} is not in view ({p})");
+            if (PersonInFront(camera.Transform.Position, key.Transform.Position) is { } person)
+                throw new Xunit.Sdk.XunitException($"key {digit} is hidden behind {person} in {Scene.Name}");
             return new Vector2(p.X, p.Y);
         }
         throw new Xunit.Sdk.XunitException($"the keypad has no key {digit}");
+    }
+
+    /// <summary>
+    /// The path of a drawn part of a person (anyone with a ragdoll: the crew, guards, hostages) whose box
+    /// the line from the eye to a point crosses, or null when nobody stands in the way.
+    /// </summary>
+    private string? PersonInFront(Vector3 eye, Vector3 point)
+    {
+        var renderers = Scene.Registry<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
+            if (r.GetComponentInParent<Characters.RagdollController>() is not { } person) continue;
+            var (min, max) = r.Mesh is { } mesh ? (mesh.BoundsMin, mesh.BoundsMax) : (new Vector3(-0.5f), new Vector3(0.5f));
+            if (!Matrix4x4.Invert(r.Transform.LocalToWorldMatrix, out var toLocal)) continue;
+            if (SegmentCrossesBox(Vector3.Transform(eye, toLocal), Vector3.Transform(point, toLocal), min, max))
+                return $"{r.SceneObject.Name} of {(person.Transform.Parent ?? person.Transform).SceneObject.Name}";
+        }
+        return null;
+    }
+
+    private static bool SegmentCrossesBox(Vector3 from, Vector3 to, Vector3 min, Vector3 max)
+    {
+        float enter = 0f, leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = from[axis], d = to[axis] - from[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            float t0 = (min[axis] - o) / d, t1 = (max[axis] - o) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
     }
 
     /// <summary>Types a code on the keypad, one key tap per character, as soon as the keypad takes taps.</summary>

@@ -28,7 +28,7 @@ public static class LevelBank7
         var level = MinigamePlugins.Author(scene);
         var room = level.Room(RoomPalette.BankOffice, width: 6f, depth: 8f, doorX: 1f);
         level.Door();
-        var keypad = level.Keypad(Code, beside: -0.95f, height: 1.35f);
+        var keypad = level.Keypad(Code, beside: 0.95f, height: 1.35f);
         level.NoteAbove(keypad, Code, tilt: 6f);
         level.Prop(PropPrefabs.Desk, new(-1.8f, 0f, 2.6f), yaw: 90f);
         level.Prop(PropPrefabs.Desk, new(-2.1f, 0f, 5.2f), yaw: 90f);
