@@ -45,6 +45,36 @@ public sealed class MeshRenderer : Component
         radius = localRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
+    /// <summary>The box round what this draws, in its node's space: the mesh's box, or the primitive's own.</summary>
+    public void LocalBounds(out Vector3 min, out Vector3 max)
+    {
+        if (Mesh is { } mesh)
+        {
+            min = mesh.BoundsMin;
+            max = mesh.BoundsMax;
+            return;
+        }
+        var half = Shape switch
+        {
+            PrimitiveShape.Cube or PrimitiveShape.Sphere => new Vector3(0.5f),
+            PrimitiveShape.Capsule or PrimitiveShape.Cylinder => new Vector3(0.5f, 1f, 0.5f),
+            PrimitiveShape.Plane => new Vector3(5f, 0f, 5f),
+            PrimitiveShape.Quad => new Vector3(0.5f, 0.5f, 0f),
+            _ => throw new ArgumentOutOfRangeException(nameof(Shape), Shape, "unknown primitive shape"),
+        };
+        min = -half;
+        max = half;
+    }
+
+    /// <summary>How far a world point is from the box of <see cref="LocalBounds"/> on a node with the given local-to-world matrix (0 inside).</summary>
+    public float DistanceFromBounds(Vector3 point, in Matrix4x4 localToWorld)
+    {
+        if (!Matrix4x4.Invert(localToWorld, out var toLocal)) return Vector3.Distance(point, localToWorld.Translation);
+        LocalBounds(out var min, out var max);
+        var closest = Vector3.Transform(Vector3.Clamp(Vector3.Transform(point, toLocal), min, max), localToWorld);
+        return Vector3.Distance(point, closest);
+    }
+
     // Half the diagonal of each primitive's box: cube and sphere 1 across, capsule and cylinder 1 wide
     // and 2 tall, plane 10 by 10, quad 1 by 1.
     private static float PrimitiveRadius(PrimitiveShape shape) => shape switch

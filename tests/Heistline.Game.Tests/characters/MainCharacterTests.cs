@@ -68,4 +68,29 @@ public sealed class MainCharacterTests : LevelRunTest
         rig.Run(2f);
         Assert.Equal(0.5f, splash.Alpha, 2);
     }
+
+    [Fact]
+    public void The_character_hides_while_the_camera_is_inside_him_and_shows_over_the_shoulder()
+    {
+        var rig = Rig((r, s) => AddMinigame(r, s));
+        var body = rig.Character.Transform;
+        var parts = rig.Character.SceneObject.GetComponentsInChildren<Heistline.Platform.Rendering.MeshRenderer>(true);
+        bool AllShown() => parts.All(p => p.Enabled);
+        bool AllHidden() => parts.All(p => !p.Enabled);
+
+        (string Where, Vector3 Eye, bool Hidden)[] steps =
+        [
+            ("in front, a few metres off", body.Position + body.Forward * 3f + Vector3.UnitY * 1.5f, false),
+            ("inside the chest", body.Position + Vector3.UnitY * 1.3f, true),
+            ("inside the head", body.Position + Vector3.UnitY * 1.65f, true),
+            ("just over the right shoulder", body.Position + body.Right * 0.35f + Vector3.UnitY * 1.55f - body.Forward * 0.35f, false),
+            ("back in front", body.Position + body.Forward * 3f + Vector3.UnitY * 1.5f, false),
+        ];
+        foreach (var (where, eye, hidden) in steps)
+        {
+            rig.Camera.Transform.Position = eye;
+            rig.Engine.Frame(LevelRunRig.Dt);
+            Assert.True(hidden ? AllHidden() : AllShown(), $"camera {where}: {parts.Count(p => p.Enabled)} of {parts.Length} parts shown");
+        }
+    }
 }

@@ -16,15 +16,21 @@ public sealed class LevelScenesTests : EndToEndTest
         return data;
     }
 
+    // Just under the distance at which the character hides from the camera, allowing a frame for the camera's move.
+    private const float MinimumClearance = 0.1f;
+
     [Theory]
     [MemberData(nameof(EveryLevelInBothShapesOfWindow))]
-    public void Every_level_is_won_by_reading_its_note_and_typing_the_code_on_keys_in_view(string level, int width, int height)
+    public void Every_level_is_won_by_reading_its_note_and_typing_the_code_on_keys_in_view_with_the_camera_clear_of_people(string level, int width, int height)
     {
         Launch(width: width, height: height);
         Engine.Scenes.LoadImmediately(level);
+        var clearance = Engine.Scenes.Active!.CreateObject("Camera Clearance").AddComponent<CameraClearance>();
 
         // KeyOnScreen fails when a key is outside the window, so this also proves the framing.
         Bot.PlayKeypadLevel();
+        // Nobody the camera sweeps past is seen from inside, and nobody fills the picture from a few centimetres off.
+        Assert.True(clearance.Nearest >= MinimumClearance, $"the camera came {clearance.Nearest:F3} m from {clearance.NearestWhat}");
 
         Assert.Equal(Keypad.PassText, Bot.KeypadDisplay);
         Assert.True(GameplayController.Instance.IsLevelEnded);

@@ -124,7 +124,7 @@ public sealed class PlayerBot
     }
 
     /// <summary>
-    /// The path of a drawn part of a person (anyone with a ragdoll: the crew, guards, hostages) whose box
+    /// The path of a drawn part of a person (anyone with a humanoid rig: the character, guards, hostages) whose box
     /// the line from the eye to a point crosses, or null when nobody stands in the way.
     /// </summary>
     private string? PersonInFront(Vector3 eye, Vector3 point)
@@ -134,8 +134,8 @@ public sealed class PlayerBot
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
-            if (r.GetComponentInParent<Characters.RagdollController>() is not { } person) continue;
-            var (min, max) = r.Mesh is { } mesh ? (mesh.BoundsMin, mesh.BoundsMax) : (new Vector3(-0.5f), new Vector3(0.5f));
+            if (r.GetComponentInParent<Heistline.Platform.Animation.HumanoidRig>() is not { } person) continue;
+            r.LocalBounds(out var min, out var max);
             if (!Matrix4x4.Invert(r.Transform.LocalToWorldMatrix, out var toLocal)) continue;
             if (SegmentCrossesBox(Vector3.Transform(eye, toLocal), Vector3.Transform(point, toLocal), min, max))
                 return $"{r.SceneObject.Name} of {(person.Transform.Parent ?? person.Transform).SceneObject.Name}";

@@ -40,7 +40,7 @@ public static class LevelBank7
             .Enemy(new Vector3(-1.25f, 0f, 6.2f))
             .Hostage(new Vector3(-0.5f, 0f, 6.7f))
             .Enemy(new Vector3(0.2f, 0f, 6.1f))
-            .Hostage(new Vector3(0.9f, 0f, 6.7f))
+            .Hostage(new Vector3(0.75f, 0f, 6.7f))
             .Enemy(new Vector3(2.4f, 0f, 7.4f), new Vector3(1.65f, 0f, 6.2f));
 
         float play = level.Walk(from: new Vector3(0.3f, 0f, 0.5f), to: cover, start: 0.3f, end: FightAt - 0.1f)

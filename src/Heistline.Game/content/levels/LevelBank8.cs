@@ -36,9 +36,9 @@ public static class LevelBank8
         level.Prop(PropPrefabs.ServerRack, new(2.6f, 0f, 5f), yaw: -90f);
         level.Prop(PropPrefabs.Cabinet, new(-2.6f, 0f, 2f), yaw: 90f);
 
-        // The character waits behind the camera's views of the bomb and the keypad, to the right of the
-        // camera's way from one to the other: waiting on that way, the camera passed through his shoulder.
-        level.Walk(from: new Vector3(-0.3f, 0f, 0.8f), to: new Vector3(-0.2f, 0f, room.Depth - 2.4f), start: 0.2f, end: 3.6f)
+        // The character waits behind the camera's views of the bomb and the keypad, to the left of the
+        // camera's way from the room to the bomb: waiting on that way, the camera passed through his chest.
+        level.Walk(from: new Vector3(-0.3f, 0f, 0.8f), to: new Vector3(-1.9f, 0f, room.Depth - 2.8f), start: 0.2f, end: 3.6f)
             .Camera(0f, new(2.2f, 2.4f, -0.8f), lookAt: new(-0.5f, 1f, 3.5f))
             .Camera(2f, new(0.8f, 1.6f, 2.4f), lookAt: new(-0.6f, 1.3f, 7f))
             .CameraOn(BombAt, bomb)

@@ -64,6 +64,8 @@ public static class CharacterPrefab
             k._rightHandIKPoint = rifle.RightGrip;
         });
 
+        root.SceneObject.AddComponent<CloseCameraHider>();
+
         var pistol = Pistol(scene, rig.LeftHand);
         var grenade = GrenadeModel(scene, rig.WeaponSocket);
         var items = new SceneObject[WrongItemNames.Length];

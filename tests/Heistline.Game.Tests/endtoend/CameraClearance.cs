@@ -1,0 +1,41 @@
+using System.Numerics;
+using Heistline.Platform.Animation;
+using Heistline.Platform;
+using Heistline.Platform.Rendering;
+
+namespace Heistline.Game.Tests;
+
+/// <summary>
+/// Watches, frame by frame, how near the main camera comes to a drawn part of a person (anyone with a
+/// humanoid rig: the character, guards, hostages) and keeps the nearest: a camera inside a shoulder
+/// shows its inside, and a camera a few centimetres off fills the picture with it.
+/// </summary>
+public sealed class CameraClearance : Component
+{
+    /// <summary>The nearest distance seen so far, in metres.</summary>
+    public float Nearest { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>What was nearest, and when.</summary>
+    public string NearestWhat { get; private set; } = "nothing";
+
+    private float _seconds;
+
+    protected override void OnLateFrame()
+    {
+        _seconds += Time.UnscaledDeltaTime;
+        var camera = Scene.MainCamera;
+        if (camera is null) return;
+        var eye = camera.Transform.Position;
+        var renderers = Scene.Registry<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
+            if (r.GetComponentInParent<HumanoidRig>() is not { } person) continue;
+            float d = r.DistanceFromBounds(eye, r.Transform.LocalToWorldMatrix);
+            if (d >= Nearest) continue;
+            Nearest = d;
+            NearestWhat = $"{r.SceneObject.Name} of {(person.Transform.Parent ?? person.Transform).SceneObject.Name} at {_seconds:F2} s, the camera at {eye}";
+        }
+    }
+}
