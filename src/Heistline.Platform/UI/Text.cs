@@ -9,6 +9,7 @@ public sealed class Text : Graphic
 {
     private readonly List<TextLine> _lines = new();
     private readonly List<(int Start, int Length)> _ranges = new();
+    private readonly List<string> _previousValues = new();
     private string _content = "";
     private float _fontSize = 24f;
     private float _lineSpacing = 1f;
@@ -219,6 +220,9 @@ public sealed class Text : Graphic
 
     private void Place(float px, float boxWidth, float boxHeight, ITextMeasurer m)
     {
+        // A text laid out again for its box or scale alone (a banner that pulses) keeps its line strings.
+        _previousValues.Clear();
+        for (int i = 0; i < _lines.Count; i++) _previousValues.Add(_lines[i].Value);
         _lines.Clear();
         float lineHeight = m.LineHeight(px) * _lineSpacing;
         int count = _ranges.Count;
@@ -229,10 +233,16 @@ public sealed class Text : Graphic
         for (int i = 0; i < count; i++)
         {
             var (start, length) = _ranges[i];
-            string value = length == 0 ? "" : start == 0 && length == _content.Length ? _content : _content.Substring(start, length);
+            string value = length == 0 ? "" : start == 0 && length == _content.Length ? _content : PreviousOr(i, start, length);
             float w = m.MeasureWidth(value, px, Bold);
             _lines.Add(new TextLine(start, length, value, w, (boxWidth - w) * Alignment.Horizontal(), top + i * lineHeight));
         }
+    }
+
+    private string PreviousOr(int line, int start, int length)
+    {
+        var span = _content.AsSpan(start, length);
+        return line < _previousValues.Count && span.SequenceEqual(_previousValues[line]) ? _previousValues[line] : new string(span);
     }
 
     private static ReadOnlySpan<char> TrimEnd(ReadOnlySpan<char> s) => s.TrimEnd(' ');

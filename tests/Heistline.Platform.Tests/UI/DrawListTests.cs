@@ -236,4 +236,32 @@ public class DrawListTests
         text.VerticalOverflow = TextVerticalOverflow.Overflow;
         Assert.Equal(3, text.LayOut().Count);
     }
+
+    [Fact]
+    public void A_text_laid_out_again_for_a_new_size_alone_keeps_its_line_strings_and_new_words_get_new_ones()
+    {
+        var rig = new UiRig();
+        var canvas = rig.Overlay();
+        var rt = UiRig.Node(canvas.Transform, "banner", new Vector2(400, 200));
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.FontSize = 30;
+        text.Content = "LEVEL 1\nCOMPLETE!";
+        var first = text.LayOut().Select(l => l.Value).ToArray();
+
+        // A banner pulsing in size: each frame lays it out again, and that must cost nothing (once the path has run).
+        rt.SizeDelta = new Vector2(405, 202);
+        text.LayOut();
+        rt.SizeDelta = new Vector2(410, 205);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var lines = text.LayOut();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(first.Length, lines.Count);
+        for (int i = 0; i < first.Length; i++) Assert.Same(first[i], lines[i].Value);
+
+        text.Content = "LEVEL 2\nCOMPLETE!";
+        var next = text.LayOut();
+        Assert.Equal(new[] { "LEVEL 2", "COMPLETE!" }, next.Select(l => l.Value));
+        Assert.Same(first[1], next[1].Value);
+    }
 }
