@@ -21,9 +21,6 @@ public sealed class CloseCameraHider : Component
     private MeshRenderer[]? _parts;
     private bool _hidden;
 
-    /// <summary>True while the body is hidden from the camera.</summary>
-    public bool IsHidden => _hidden;
-
     protected override void OnFirstActivate() => _parts = SceneObject.GetComponentsInChildren<MeshRenderer>(true);
 
     protected override void OnLateFrame()
@@ -39,8 +36,8 @@ public sealed class CloseCameraHider : Component
         if (_hidden) Show(true);
     }
 
-    /// <summary>True when eye is inside the column standing on foot.</summary>
-    public static bool Inside(Vector3 eye, Vector3 foot)
+    // True when eye is inside the column standing on foot.
+    private static bool Inside(Vector3 eye, Vector3 foot)
     {
         float up = eye.Y - foot.Y;
         if (up < 0f || up > Height) return false;

@@ -21,31 +21,28 @@ public sealed class MeshRenderer : Component
     public bool Lit { get; set; } = true;
 
     /// <summary>
-    /// A sphere round what this draws, in the world of a node with the given local-to-world matrix: the
-    /// shape's own bounds (unit primitives, or the mesh's box) grown by the matrix's largest axis scale.
+    /// A sphere round what this draws, in the world of a node with the given local-to-world matrix: round
+    /// the box of <see cref="LocalBounds"/> (tighter for the sphere and the capsule), grown by the matrix's
+    /// largest axis scale.
     /// </summary>
     public void WorldBounds(in Matrix4x4 localToWorld, out Vector3 centre, out float radius)
     {
-        Vector3 localCentre;
-        float localRadius;
-        if (Mesh is { } mesh)
-        {
-            localCentre = mesh.BoundsCentre;
-            localRadius = mesh.BoundsSize.Length() * 0.5f;
-        }
-        else
-        {
-            localCentre = Vector3.Zero;
-            localRadius = PrimitiveRadius(Shape);
-        }
-        centre = Vector3.Transform(localCentre, localToWorld);
+        LocalBounds(out var min, out var max);
+        // A sphere and a capsule reach no further from their centre than half their height.
+        float localRadius = Mesh is null && Shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule
+            ? max.Y
+            : (max - min).Length() * 0.5f;
+        centre = Vector3.Transform((min + max) * 0.5f, localToWorld);
         float sx = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).LengthSquared();
         float sy = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).LengthSquared();
         float sz = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).LengthSquared();
         radius = localRadius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
-    /// <summary>The box round what this draws, in its node's space: the mesh's box, or the primitive's own.</summary>
+    /// <summary>
+    /// The box round what this draws, in its node's space: the mesh's box, or the primitive's own (cube
+    /// and sphere 1 across, capsule and cylinder 1 wide and 2 tall, plane 10 by 10, quad 1 by 1).
+    /// </summary>
     public void LocalBounds(out Vector3 min, out Vector3 max)
     {
         if (Mesh is { } mesh)
@@ -65,28 +62,6 @@ public sealed class MeshRenderer : Component
         min = -half;
         max = half;
     }
-
-    /// <summary>How far a world point is from the box of <see cref="LocalBounds"/> on a node with the given local-to-world matrix (0 inside).</summary>
-    public float DistanceFromBounds(Vector3 point, in Matrix4x4 localToWorld)
-    {
-        if (!Matrix4x4.Invert(localToWorld, out var toLocal)) return Vector3.Distance(point, localToWorld.Translation);
-        LocalBounds(out var min, out var max);
-        var closest = Vector3.Transform(Vector3.Clamp(Vector3.Transform(point, toLocal), min, max), localToWorld);
-        return Vector3.Distance(point, closest);
-    }
-
-    // Half the diagonal of each primitive's box: cube and sphere 1 across, capsule and cylinder 1 wide
-    // and 2 tall, plane 10 by 10, quad 1 by 1.
-    private static float PrimitiveRadius(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Cube => 0.8660254f,
-        PrimitiveShape.Sphere => 0.5f,
-        PrimitiveShape.Capsule => 1f,
-        PrimitiveShape.Cylinder => 1.118034f,
-        PrimitiveShape.Plane => 7.0710678f,
-        PrimitiveShape.Quad => 0.70710678f,
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "unknown primitive shape"),
-    };
 
     internal override void Attach(Scene scene) => scene.Registry<MeshRenderer>().Add(this);
 

@@ -32,10 +32,19 @@ public sealed class CameraClearance : Component
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.Color.A <= 0.001f) continue;
             if (r.GetComponentInParent<HumanoidRig>() is not { } person) continue;
-            float d = r.DistanceFromBounds(eye, r.Transform.LocalToWorldMatrix);
+            float d = DistanceFromBox(r, eye);
             if (d >= Nearest) continue;
             Nearest = d;
             NearestWhat = $"{r.SceneObject.Name} of {(person.Transform.Parent ?? person.Transform).SceneObject.Name} at {_seconds:F2} s, the camera at {eye}";
         }
+    }
+
+    // How far point is from the renderer's box, in world metres (0 inside).
+    private static float DistanceFromBox(MeshRenderer r, Vector3 point)
+    {
+        var world = r.Transform.LocalToWorldMatrix;
+        if (!Matrix4x4.Invert(world, out var toLocal)) return Vector3.Distance(point, world.Translation);
+        r.LocalBounds(out var min, out var max);
+        return Vector3.Distance(point, Vector3.Transform(Vector3.Clamp(Vector3.Transform(point, toLocal), min, max), world));
     }
 }
