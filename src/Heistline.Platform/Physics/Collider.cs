@@ -41,6 +41,13 @@ public abstract class Collider : Component
     // The pair finder's step at which this collider was last among the step's colliders.
     internal int SweepStamp;
 
+    // The attached body as last found, and the world and counts it was found under: the step asks for
+    // every collider, and the search walks the components of each ancestor.
+    private Rigidbody? _attached;
+    private PhysicsWorld? _attachedWorld;
+    private int _attachedRegistrations = -1;
+    private int _attachedHierarchy = -1;
+
     /// <summary>A trigger reports entries instead of blocking; queries skip it unless they ask for triggers.</summary>
     public bool IsTrigger { get; set; }
 
@@ -74,14 +81,30 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var components = t.SceneObject.Components;
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Rigidbody rb && !rb.IsDestroyed) return rb;
-            }
-            return null;
+            // A body joining or leaving registers with the world; a node moving under another parent counts in the scene.
+            var world = World;
+            if (world is null) return FindAttached();
+            int hierarchy = SceneObject.Scene.HierarchyChanges;
+            if (world == _attachedWorld && world.Registrations == _attachedRegistrations && hierarchy == _attachedHierarchy
+                && _attached is not { IsDestroyed: true })
+                return _attached;
+            _attached = FindAttached();
+            _attachedWorld = world;
+            _attachedRegistrations = world.Registrations;
+            _attachedHierarchy = hierarchy;
+            return _attached;
         }
+    }
+
+    private Rigidbody? FindAttached()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody rb && !rb.IsDestroyed) return rb;
+        }
+        return null;
     }
 
     /// <summary>The world-space box around the shape.</summary>
@@ -286,5 +309,7 @@ public abstract class Collider : Component
         Id = 0;
         TreeLeaf = -1;
         World = null;
+        _attached = null;
+        _attachedWorld = null;
     }
 }

@@ -32,6 +32,9 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _liveBodies = new();
     private readonly List<Joint> _liveJoints = new();
     private int _registrations;
+
+    /// <summary>Counts bodies, colliders and joints joining or leaving the world.</summary>
+    internal int Registrations => _registrations;
     private int _liveRegistrations = -1;
     private int _liveActivations = -1;
     private readonly List<Collider> _leaving = new();

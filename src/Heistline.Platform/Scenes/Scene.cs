@@ -52,6 +52,9 @@ public sealed class Scene
     // live (the physics step's) know when to look again.
     internal int ActivationChanges;
 
+    // Counts reparentings, so what is looked up along a node's ancestors knows when to look again.
+    internal int HierarchyChanges;
+
     /// <summary>The scene's tweens and delayed calls; they die with the scene.</summary>
     public TweenManager Tweens { get; }
 

@@ -181,6 +181,7 @@ public sealed class Transform
         if (_parent is null) SceneObject.Scene.RemoveRoot(SceneObject);
         else _parent._children.Remove(this);
         _parent = parent;
+        SceneObject.Scene.HierarchyChanges++;
         if (parent is null) SceneObject.Scene.AddRoot(SceneObject);
         else parent._children.Add(this);
         if (keepWorldPose)
@@ -263,6 +264,7 @@ public sealed class Transform
         if (_parent is null) SceneObject.Scene.RemoveRoot(SceneObject);
         else _parent._children.Remove(this);
         _parent = null;
+        SceneObject.Scene.HierarchyChanges++;
     }
 
     internal List<Transform> ChildList => _children;

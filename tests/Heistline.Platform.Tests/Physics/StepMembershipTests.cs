@@ -198,6 +198,47 @@ public class StepMembershipTests
         Assert.True(lowest < 4.2f, $"the copy went no lower than {lowest}");
     }
 
+    [Fact]
+    public void A_collider_moves_with_the_body_it_is_under_now_as_bodies_come_and_go_and_it_changes_parent()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var lid = s.Box("lid", new Vector3(0f, 5f, 0f), new Vector3(0.5f));
+        Run(s, 5);
+        Assert.Null(lid.AttachedRigidbody);
+        Assert.Equal(5f, lid.Transform.Position.Y, 3);
+
+        // A body of its own makes it fall.
+        var own = lid.SceneObject.AddComponent<Rigidbody>();
+        Assert.Same(own, lid.AttachedRigidbody);
+        Run(s, 5);
+        Assert.True(lid.Transform.Position.Y < 4.99f, $"the lid stayed at {lid.Transform.Position.Y}");
+
+        // Hung on a still hook and its own body gone, the hook holds it.
+        var hook = s.Object("hook", new Vector3(3f, 5f, 0f)).AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        lid.Transform.SetParent(hook.Transform);
+        SceneObject.Destroy(own);
+        Run(s, 1);
+        Assert.Same(hook, lid.AttachedRigidbody);
+        float held = lid.Transform.Position.Y;
+        Run(s, 10);
+        Assert.Equal(held, lid.Transform.Position.Y, 3);
+
+        // Moved onto a crate with no collider of its own, it is the crate's shape: the crate lands on it.
+        var crate = s.Object("crate", new Vector3(-3f, 5f, 0f)).AddComponent<Rigidbody>();
+        lid.Transform.SetParent(crate.Transform);
+        Assert.Same(crate, lid.AttachedRigidbody);
+        Run(s, 150);
+        Assert.InRange(lid.Transform.Position.Y, 0.2f, 0.3f);
+
+        // Taken out from under the crate, it is static again.
+        lid.Transform.SetParent(null);
+        Assert.Null(lid.AttachedRigidbody);
+        float left = lid.Transform.Position.Y;
+        Run(s, 20);
+        Assert.Equal(left, lid.Transform.Position.Y, 3);
+    }
+
     private static Rigidbody Body(PhysicsScene s, Transform? parent)
     {
         var o = s.Object("body", new Vector3(0f, 10f, 0f), null, Layers.Default, parent);
