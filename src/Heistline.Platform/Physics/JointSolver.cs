@@ -31,6 +31,23 @@ internal sealed class JointSolver
     /// <summary>True if a joint links the two bodies (by id), so their colliders ignore each other.</summary>
     public bool Links(int bodyA, int bodyB) => _jointedPairs.Contains(PhysicsMath.PairKey(bodyA, bodyB));
 
+    /// <summary>
+    /// Notes the pairs of bodies the live joints link, when the live joints or their bodies change (not
+    /// every step): a pair outside this step never meets in contacts, so keeping it costs nothing.
+    /// </summary>
+    public void NoteLinks()
+    {
+        _jointedPairs.Clear();
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            var body = j.Body;
+            var other = j.ConnectedBody;
+            if (body is null || other is null || other == body) continue;
+            _jointedPairs.Add(PhysicsMath.PairKey(body.Id, other.Id));
+        }
+    }
+
     public void Reserve(int joints)
     {
         if (Joints.Length >= joints) return;
@@ -56,7 +73,6 @@ internal sealed class JointSolver
 
     public void Gather()
     {
-        _jointedPairs.Clear();
         Count = 0;
         for (int i = 0; i < _joints.Count; i++)
         {
@@ -79,8 +95,6 @@ internal sealed class JointSolver
                 }
                 j.Configured = true;
             }
-            // Only bodies that meet in contacts need the pair kept apart (an animated ragdoll's parts do not).
-            if (other is not null && body.DetectCollisions && other.DetectCollisions) _jointedPairs.Add(PhysicsMath.PairKey(body.Id, other.Id));
             if (!body.IsDynamic && (other is null || !other.IsDynamic)) continue;
             j.BodyA = body.SolverIndex;
             j.BodyB = other?.SolverIndex ?? 0;

@@ -223,6 +223,7 @@ public sealed class PhysicsWorld
         _liveJoints.Clear();
         for (int i = 0; i < _joints.Count; i++)
             if (IsLive(_joints[i])) _liveJoints.Add(_joints[i]);
+        _jointSolver.NoteLinks();
         _queries.Invalidate();
         for (int i = 0; i < _leaving.Count; i++)
         {
@@ -238,6 +239,9 @@ public sealed class PhysicsWorld
         }
         _leaving.Clear();
     }
+
+    /// <summary>A joint was pointed at another body: the live lists and the linked pairs are made again before the next step.</summary>
+    internal void JointChanged() => _registrations++;
 
     private bool IsLive(Rigidbody b) => b.World == this && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy;
 

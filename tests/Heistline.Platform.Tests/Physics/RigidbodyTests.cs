@@ -357,6 +357,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Bodies_ignore_each_other_only_while_a_joint_links_them()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var lower = s.DynamicBox("lower", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f), mass: 5f);
+        var upper = s.DynamicBox("upper", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f));
+        var far = s.DynamicBox("far", new Vector3(3f, 0.25f, 0f), new Vector3(0.5f), mass: 5f);
+        var joint = upper.SceneObject.AddComponent<Joint>(j => j.ConnectedBody = lower);
+        s.RunSeconds(1f);
+        // Linked, the two boxes sink into each other and stay there, held by the joint.
+        Assert.InRange(upper.Position.Y - lower.Position.Y, 0.2f, 0.3f);
+
+        // Linked to the far box instead (the two are asleep by now), the upper box meets the lower one again and is pushed out of it.
+        joint.ConnectedBody = far;
+        s.RunSeconds(1f);
+        var apart = upper.Position - lower.Position;
+        Assert.True(MathF.Max(MathF.Abs(apart.X), MathF.Max(MathF.Abs(apart.Y), MathF.Abs(apart.Z))) > 0.45f, $"the boxes are {apart} apart");
+    }
+
+    [Fact]
     public void A_resting_ragdoll_hit_on_one_limb_wakes_as_one_and_stays_jointed()
     {
         var s = new PhysicsScene();
