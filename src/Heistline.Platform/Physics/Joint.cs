@@ -43,12 +43,7 @@ public sealed class Joint : Component
             var previous = _connectedBody;
             _connectedBody = value;
             Configured = false;
-            if (World is null) return;
-            // Linked pairs are noted again, and what the joint held or now holds looks again.
-            World.JointChanged();
-            WakeIfAsleep(previous);
-            WakeIfAsleep(value);
-            WakeIfAsleep(Body);
+            World?.Repointed(this, previous);
         }
     }
 
@@ -84,11 +79,6 @@ public sealed class Joint : Component
             if (_body is null || _body.IsDestroyed) _body = SceneObject.GetComponent<Rigidbody>();
             return _body;
         }
-    }
-
-    private static void WakeIfAsleep(Rigidbody? body)
-    {
-        if (body is { IsDestroyed: false, IsSleeping: true }) body.WakeUp();
     }
 
     internal override void Attach(Scene scene) => scene.Physics.Add(this);

@@ -32,14 +32,14 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _liveBodies = new();
     private readonly List<Joint> _liveJoints = new();
     private int _registrations;
-
-    /// <summary>Counts bodies, colliders and joints joining or leaving the world.</summary>
-    internal int Registrations => _registrations;
     private int _liveRegistrations = -1;
     private int _liveActivations = -1;
     private readonly List<Collider> _leaving = new();
     // How near a collider that leaves a sleeping body must be to wake it: as near as makes a contact.
     private const float LeavingReach = 0.05f;
+
+    /// <summary>Counts bodies, colliders and joints joining or leaving the world, and joints pointed elsewhere.</summary>
+    internal int Registrations => _registrations;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -240,8 +240,17 @@ public sealed class PhysicsWorld
         _leaving.Clear();
     }
 
-    /// <summary>A joint was pointed at another body: the live lists and the linked pairs are made again before the next step.</summary>
-    internal void JointChanged() => _registrations++;
+    /// <summary>
+    /// A joint was pointed at another body: the live lists and the linked pairs are made again before the
+    /// next step, and what the joint held or now holds wakes to find out.
+    /// </summary>
+    internal void Repointed(Joint joint, Rigidbody? previous)
+    {
+        _registrations++;
+        WakeIfLive(previous);
+        WakeIfLive(joint.ConnectedBody);
+        WakeIfLive(joint.Body);
+    }
 
     private bool IsLive(Rigidbody b) => b.World == this && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy;
 
