@@ -38,6 +38,7 @@ public static class LevelFrames
         bool batch = true;
         bool sortAb = false;
         bool cull = true;
+        bool? standInsSetting = null;
         int levels = DefaultLevels;
         string? shots = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -51,6 +52,7 @@ public static class LevelFrames
             else if (args[i] == "--msaa") msaa = Enum.Parse<Multisampling>(args[i + 1], ignoreCase: true);
             else if (args[i] == "--batch") batch = args[i + 1] == "on";
             else if (args[i] == "--cull") cull = args[i + 1] == "on";
+            else if (args[i] == "--standins") standInsSetting = args[i + 1] == "on";
             else if (args[i] == "--sort") sortAb = args[i + 1] == "ab";
             else if (args[i] == "--levels") levels = Math.Clamp(int.Parse(args[i + 1], CultureInfo.InvariantCulture), 1, 30);
             // A picture of every 90th frame into this folder, to look at what was timed.
@@ -81,7 +83,8 @@ public static class LevelFrames
         var log = new RecordingLog();
         var fonts = new FontLibrary(log);
         var textures = new TextureCache();
-        var scenes = new SceneRenderer(fonts, textures) { BatchRepeatedMeshes = batch, CullOutsideView = cull };
+        // As the game draws: far boxes stand in unless the window multisamples.
+        var scenes = new SceneRenderer(fonts, textures) { BatchRepeatedMeshes = batch, CullOutsideView = cull, DrawBoxStandIns = standInsSetting ?? !multisampled };
         var earlierPipeline = new MeshPipeline(EarlierShader.LitFragment);
         var ui = new UiRenderer(scenes.Text, textures);
         var run = new LevelRun();
@@ -102,6 +105,7 @@ public static class LevelFrames
         // What each frame drew: meshes, opaque draw calls, effect items.
         var drawn = new List<(int Meshes, int Calls, int Effects)>[levels];
         var culled = new List<int>[levels];
+        var standIns = new List<int>[levels];
         var pairs = new List<(double Game, double Bare)>();
         var lastScene = (Scene?)null;
         int fontsLeft = int.MaxValue;
@@ -116,6 +120,7 @@ public static class LevelFrames
             engineMs[level] = new List<double>(ends[level]);
             drawn[level] = new List<(int, int, int)>(ends[level]);
             culled[level] = new List<int>(ends[level]);
+            standIns[level] = new List<int>(ends[level]);
             for (; frame < ends[level]; frame++)
             {
                 // With --sort ab, frames alternate between nearest-first and registration order.
@@ -145,6 +150,7 @@ public static class LevelFrames
                 cpuMs[level].Add(ThreadCpu.Milliseconds() - c0);
                 drawn[level].Add((scenes.LastMeshCount, scenes.LastOpaqueDrawCalls, scenes.LastEffectCount));
                 culled[level].Add(scenes.LastCulledCount);
+                standIns[level].Add(scenes.LastStandInCount);
                 if (frame % PairEvery == 0 && scene?.MainCamera is { } camera)
                 {
                     bare.Capture(scene, camera);
@@ -178,7 +184,7 @@ public static class LevelFrames
             double cpuMedian = Percentile(cpu, 0.5);
             Console.WriteLine($"  {names[level],-8} {ms.Length,5} frames: median {median,6:F2} ms  p95 {Percentile(ms, 0.95),6:F2} ms  p99 {Percentile(ms, 0.99),6:F2} ms  max {ms[^1],6:F2} ms  frames > median + 4 ms: {over};" +
                 $"  main thread's own work: median {cpuMedian,5:F2} ms  max {cpu[^1],6:F2} ms  frames > median + 4 ms: {cpu.Count(m => m > cpuMedian + 4.0)};" +
-                $"  meshes drawn median {drawn[level].Select(d => d.Meshes).OrderBy(m => m).ElementAt(ms.Length / 2)}, left out of view median {culled[level].OrderBy(m => m).ElementAt(ms.Length / 2)}");
+                $"  meshes drawn median {drawn[level].Select(d => d.Meshes).OrderBy(m => m).ElementAt(ms.Length / 2)}, left out of view median {culled[level].OrderBy(m => m).ElementAt(ms.Length / 2)}, boxes standing in median {standIns[level].OrderBy(m => m).ElementAt(ms.Length / 2)}");
         }
         for (int level = 0; level < levels; level++)
         {

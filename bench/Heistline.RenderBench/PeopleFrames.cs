@@ -20,7 +20,7 @@ public static class PeopleFrames
     public static int Run(string[] args)
     {
         int count = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 12;
-        const int Frames = 400, Width = 1280, Height = 720;
+        const int Frames = 420, Width = 1280, Height = 720;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Heistline people bench");
@@ -70,9 +70,8 @@ public static class PeopleFrames
         fonts.Dispose();
         Raylib.CloseWindow();
 
-        Console.WriteLine($"people bench, {count} people ({draws.Meshes} meshes, {triangles} shaped triangles), {Width}x{Height}, {Frames / 2} frames each, alternating:");
-        Console.WriteLine($"  one draw per mesh : frame median {draws.Frame(false),7:F2} ms, submit {draws.Submit(false),6:F2} ms ({draws.Calls(false)} opaque draw calls)");
-        Console.WriteLine($"  instanced batches : frame median {draws.Frame(true),7:F2} ms, submit {draws.Submit(true),6:F2} ms ({draws.Calls(true)} opaque draw calls)");
+        Console.WriteLine($"people bench, {count} people ({draws.Meshes} meshes, {triangles} shaped triangles), {Width}x{Height}, {Frames / 3} frames each, alternating:");
+        foreach (var way in Enum.GetValues<DrawWay>()) Console.WriteLine(draws.Line(way, withFrame: true));
         return 0;
     }
 }

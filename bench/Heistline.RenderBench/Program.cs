@@ -13,7 +13,7 @@ using Raylib_cs;
 // primitives with the same shader, in the same process and window. Run under a (virtual) display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Heistline.RenderBench -- [frames]
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Heistline.RenderBench -- level --msaa off
-// `level [--msaa auto|on|off] [--size WxH]` plays whole levels instead (see LevelFrames).
+// `level [--msaa auto|on|off] [--size WxH] [--standins on|off]` plays whole levels instead (see LevelFrames).
 if (args.Length > 0 && args[0] == "level") return LevelFrames.Run(args[1..]);
 // `props [count]` times submitting a field of repeated props, one draw each against instanced batches.
 if (args.Length > 0 && args[0] == "props") return PropFrames.Run(args[1..]);

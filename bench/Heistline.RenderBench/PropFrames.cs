@@ -16,7 +16,7 @@ public static class PropFrames
     public static int Run(string[] args)
     {
         int count = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 10000;
-        const int Frames = 200, Width = 1280, Height = 720;
+        const int Frames = 300, Width = 1280, Height = 720;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Heistline prop bench");
         if (!Raylib.IsWindowReady()) return 3;
@@ -59,9 +59,8 @@ public static class PropFrames
         fonts.Dispose();
         Raylib.CloseWindow();
 
-        Console.WriteLine($"prop bench, {count} props of {shapes.Length} shape(s) x {colors.Length} colours, main thread's time to submit a frame, {Frames / 2} frames each, alternating:");
-        Console.WriteLine($"  one draw per mesh : median {draws.Submit(false),7:F2} ms ({draws.Calls(false)} draw calls)");
-        Console.WriteLine($"  instanced batches : median {draws.Submit(true),7:F2} ms ({draws.Calls(true)} draw calls)");
+        Console.WriteLine($"prop bench, {count} props of {shapes.Length} shape(s) x {colors.Length} colours, main thread's time to submit a frame, {Frames / 3} frames each, alternating:");
+        foreach (var way in Enum.GetValues<DrawWay>()) Console.WriteLine(draws.Line(way, withFrame: false));
         return 0;
     }
 }

@@ -95,7 +95,7 @@ public sealed class DesktopApp
         log.Info($"GL renderer: {renderer ?? "(unknown)"}; multisampling {(multisample ? "on" : "off")}");
         try
         {
-            return RunWindow(dataFolder, log);
+            return RunWindow(dataFolder, log, multisample);
         }
         finally
         {
@@ -110,7 +110,7 @@ public sealed class DesktopApp
         return Raylib.IsWindowReady();
     }
 
-    private int RunWindow(string dataFolder, ILog log)
+    private int RunWindow(string dataFolder, ILog log, bool multisample)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(200, 200);
@@ -141,7 +141,8 @@ public sealed class DesktopApp
         SceneRenderer renderer;
         try
         {
-            renderer = new SceneRenderer(fonts, textures);
+            // A multisampled window smooths the edges of real faces only: boxes keep theirs there.
+            renderer = new SceneRenderer(fonts, textures) { DrawBoxStandIns = !multisample };
         }
         catch (InvalidOperationException e)
         {

@@ -2,10 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace Heistline.Desktop.Rendering;
 
-/// <summary>The name of the OpenGL renderer behind the window, and whether it rasterises in software.</summary>
+/// <summary>The name of the OpenGL renderer behind the window, whether it rasterises in software, and the room it gives shaders.</summary>
 public static class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;
+    private const uint GlMaxVertexUniformComponents = 0x8B4A;
 
     // Names the common software rasterisers report; anything else is taken to be a graphics card.
     private static readonly string[] SoftwareNames =
@@ -17,15 +18,29 @@ public static class GlRenderer
     /// <summary>The current context's renderer string, or null when it cannot be read.</summary>
     public static unsafe string? CurrentName()
     {
+        var export = Export("glGetString");
+        if (export == IntPtr.Zero) return null;
+        var text = ((delegate* unmanaged<uint, byte*>)export)(GlRendererName);
+        return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+
+    /// <summary>The current context's room for a vertex stage's uniforms, in floats, or null when it cannot be read.</summary>
+    public static unsafe int? VertexUniformComponents()
+    {
+        var export = Export("glGetIntegerv");
+        if (export == IntPtr.Zero) return null;
+        int value = 0;
+        ((delegate* unmanaged<uint, int*, void>)export)(GlMaxVertexUniformComponents, &value);
+        return value > 0 ? value : null;
+    }
+
+    private static IntPtr Export(string function)
+    {
         foreach (var name in GlLibraries)
         {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var export)) continue;
-            var getString = (delegate* unmanaged<uint, byte*>)export;
-            var text = getString(GlRendererName);
-            return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var export)) return export;
         }
-        return null;
+        return IntPtr.Zero;
     }
 
     /// <summary>True when the renderer's name says it draws on the processor.</summary>

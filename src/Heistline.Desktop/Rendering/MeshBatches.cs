@@ -13,7 +13,7 @@ public sealed class MeshBatches
     // Below this many copies a plain draw is as cheap as setting up an instance buffer.
     private const int MinInstances = 3;
 
-    private readonly struct Surface(PrimitiveShape shape, MeshData? data, Raylib_cs.Color color, float emission, bool lit) : IEquatable<Surface>
+    private readonly struct Surface(PrimitiveShape shape, MeshData? data, Raylib_cs.Color color, float emission, bool lit, bool standIn = false) : IEquatable<Surface>
     {
         public readonly PrimitiveShape Shape = shape;
         // A shaped mesh, shared by the renderers that show it (every rig's chest, say), or none for a primitive.
@@ -21,16 +21,18 @@ public sealed class MeshBatches
         public readonly Raylib_cs.Color Color = color;
         public readonly float Emission = emission;
         public readonly bool Lit = lit;
+        // Boxes far enough to be drawn as stand-ins; the nearer boxes of the same surface form their own group.
+        public readonly bool StandIn = standIn;
 
         private uint Rgba => (uint)Color.R | (uint)Color.G << 8 | (uint)Color.B << 16 | (uint)Color.A << 24;
 
         public bool Equals(Surface other) =>
-            Shape == other.Shape && ReferenceEquals(Data, other.Data) && Rgba == other.Rgba && Emission.Equals(other.Emission) && Lit == other.Lit;
+            Shape == other.Shape && ReferenceEquals(Data, other.Data) && Rgba == other.Rgba && Emission.Equals(other.Emission) && Lit == other.Lit && StandIn == other.StandIn;
 
         public override bool Equals(object? obj) => obj is Surface s && Equals(s);
 
         public override int GetHashCode() =>
-            HashCode.Combine((int)Shape, Data is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Data), Rgba, Emission, Lit);
+            HashCode.Combine((int)Shape, Data is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Data), Rgba, Emission, Lit, StandIn);
     }
 
     private sealed class Group(Surface surface)
@@ -43,12 +45,31 @@ public sealed class MeshBatches
     private readonly Dictionary<Surface, Group> _groups = new();
     private readonly List<Group> _used = new();
     private Group? _last;
+    private Vector3 _eye;
+    private Vector3 _forward;
+    private float _nearClip;
+    private bool _standIns;
 
     /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>
     public int LastDrawCalls { get; private set; }
 
-    public void Add(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
-        Add(new Surface(shape, null, color, emission, lit), model);
+    /// <summary>Boxes the last <see cref="Draw"/> drew as stand-ins.</summary>
+    public int LastStandInCount { get; private set; }
+
+    /// <summary>The frame's eye (Raylib space), its unit forward and near plane, and whether far boxes may stand in.</summary>
+    public void SetView(Vector3 eye, Vector3 forward, float nearClip, bool standIns)
+    {
+        _eye = eye;
+        _forward = forward;
+        _nearClip = nearClip;
+        _standIns = standIns;
+    }
+
+    public void Add(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
+    {
+        bool standIn = _standIns && shape == PrimitiveShape.Cube && BoxStandIns.Fits(model, _eye, _forward, _nearClip);
+        Add(new Surface(shape, null, color, emission, lit, standIn), model);
+    }
 
     /// <summary>Adds a shaped mesh: copies of one mesh in one surface batch like primitives.</summary>
     public void Add(MeshData shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit) =>
@@ -71,12 +92,17 @@ public sealed class MeshBatches
     /// <summary>Draws every group in the order its first mesh arrived, and empties the batches.</summary>
     public void Draw(MeshPipeline pipeline)
     {
-        int calls = 0;
+        int calls = 0, standIns = 0;
         for (int i = 0; i < _used.Count; i++)
         {
             var g = _used[i];
             var s = g.Surface;
-            if (g.Count >= MinInstances)
+            if (s.StandIn)
+            {
+                calls += pipeline.DrawBoxStandIns(g.Models, g.Count, s.Color, s.Emission, s.Lit);
+                standIns += g.Count;
+            }
+            else if (g.Count >= MinInstances)
             {
                 if (s.Data is { } data) pipeline.DrawLitInstanced(data, g.Models, g.Count, s.Color, s.Emission, s.Lit);
                 else pipeline.DrawLitInstanced(s.Shape, g.Models, g.Count, s.Color, s.Emission, s.Lit);
@@ -95,5 +121,6 @@ public sealed class MeshBatches
         }
         _used.Clear();
         LastDrawCalls = calls;
+        LastStandInCount = standIns;
     }
 }

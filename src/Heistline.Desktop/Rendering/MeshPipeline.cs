@@ -17,6 +17,7 @@ public sealed unsafe class MeshPipeline : IDisposable
     private Material _outline;
     private readonly LitUniforms _litUniforms;
     private readonly LitUniforms _instancedUniforms;
+    private readonly BoxStandIns _standIns;
     private readonly int _locOutlineView;
     private readonly int _locOutlineWidth;
     private readonly int _locOutlineColor;
@@ -58,6 +59,7 @@ public sealed unsafe class MeshPipeline : IDisposable
         _litInstanced.Shader = LitInstancedShader;
         _outline = Raylib.LoadMaterialDefault();
         _outline.Shader = OutlineShader;
+        _standIns = new BoxStandIns();
     }
 
     /// <summary>The lit primitive shader.</summary>
@@ -80,6 +82,7 @@ public sealed unsafe class MeshPipeline : IDisposable
     {
         _litUniforms.SetLighting(l, viewPosition);
         _instancedUniforms.SetLighting(l, viewPosition);
+        _standIns.SetLighting(l, viewPosition);
         Raylib.SetShaderValue(OutlineShader, _locOutlineView, viewPosition, ShaderUniformDataType.Vec3);
     }
 
@@ -114,6 +117,10 @@ public sealed unsafe class MeshPipeline : IDisposable
         fixed (Matrix4x4* m = models) Raylib.DrawMeshInstanced(mesh, _litInstanced, m, count);
         ForgetInstanceAttributes(mesh);
     }
+
+    /// <summary>Draws count boxes (Raylib model matrices) of one surface as stand-ins; returns the draws made.</summary>
+    public int DrawBoxStandIns(Matrix4x4[] models, int count, Raylib_cs.Color color, float emission, bool lit) =>
+        _standIns.Draw(models, count, color, emission, lit);
 
     /// <summary>
     /// Raylib leaves the instance matrix's four slots enabled in the mesh's vertex array, stepping once per
@@ -151,6 +158,7 @@ public sealed unsafe class MeshPipeline : IDisposable
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
         _shaped.Dispose();
+        _standIns.Dispose();
         Raylib.UnloadShader(LitShader);
         Raylib.UnloadShader(LitInstancedShader);
         Raylib.UnloadShader(OutlineShader);
@@ -158,75 +166,5 @@ public sealed unsafe class MeshPipeline : IDisposable
         Raylib.MemFree(_lit.Maps);
         Raylib.MemFree(_litInstanced.Maps);
         Raylib.MemFree(_outline.Maps);
-    }
-
-    /// <summary>The lit fragment stage's uniforms in one program, with the last surface values sent.</summary>
-    private sealed class LitUniforms
-    {
-        private readonly Shader _shader;
-        private readonly int _lightDirection;
-        private readonly int _lightColor;
-        private readonly int _ambient;
-        private readonly int _viewPosition;
-        private readonly int _emission;
-        private readonly int _unlit;
-        private readonly int _pointCount;
-        private readonly int _pointPositions;
-        private readonly int _pointColors;
-        private readonly int _pointRanges;
-        private readonly int _fogColor;
-        private readonly int _fogDensity;
-        private float _lastEmission = float.NaN;
-        private int _lastUnlit = -1;
-
-        public LitUniforms(Shader shader)
-        {
-            _shader = shader;
-            _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
-            _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-            _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-            _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-            _emission = Raylib.GetShaderLocation(shader, "emission");
-            _unlit = Raylib.GetShaderLocation(shader, "unlit");
-            _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
-            _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
-            _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
-            _pointRanges = Raylib.GetShaderLocation(shader, "pointRanges");
-            _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-            _fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-        }
-
-        public void SetLighting(FrameLighting l, Vector3 viewPosition)
-        {
-            // The shader takes the direction as it comes; a zero one (no light) stays zero.
-            var direction = l.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(l.Direction) : Vector3.Zero;
-            Raylib.SetShaderValue(_shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _lightColor, l.Color, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _ambient, l.Ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _pointCount, l.PointCount, ShaderUniformDataType.Int);
-            Raylib.SetShaderValueV(_shader, _pointPositions, l.PointPositions, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
-            Raylib.SetShaderValueV(_shader, _pointColors, l.PointColors, ShaderUniformDataType.Vec3, ShaderSources.MaxPointLights);
-            Raylib.SetShaderValueV(_shader, _pointRanges, l.PointRanges, ShaderUniformDataType.Float, ShaderSources.MaxPointLights);
-            Raylib.SetShaderValue(_shader, _fogColor, l.FogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_shader, _fogDensity, l.FogDensity, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-            _lastEmission = float.NaN;
-            _lastUnlit = -1;
-        }
-
-        public void SetSurface(float emission, bool lit)
-        {
-            if (emission != _lastEmission)
-            {
-                Raylib.SetShaderValue(_shader, _emission, emission, ShaderUniformDataType.Float);
-                _lastEmission = emission;
-            }
-            int unlit = lit ? 0 : 1;
-            if (unlit != _lastUnlit)
-            {
-                Raylib.SetShaderValue(_shader, _unlit, unlit, ShaderUniformDataType.Int);
-                _lastUnlit = unlit;
-            }
-        }
     }
 }

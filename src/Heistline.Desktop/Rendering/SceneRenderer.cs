@@ -54,6 +54,15 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draw plain opaque meshes of one shape and surface in instanced batches (off: one draw each, for comparison).</summary>
     public bool BatchRepeatedMeshes { get; set; } = true;
 
+    /// <summary>
+    /// Draw batched boxes whose stand-in lies past the near plane as one ray-cast triangle each (off: their
+    /// faces, for comparison, and where the window multisamples, which smooths the edges of faces only).
+    /// </summary>
+    public bool DrawBoxStandIns { get; set; } = true;
+
+    /// <summary>Boxes drawn as stand-ins in the last frame.</summary>
+    public int LastStandInCount => BatchRepeatedMeshes ? _batches.LastStandInCount : 0;
+
     /// <summary>Draw opaque meshes nearest first (off: in registration order, for comparison).</summary>
     public bool FrontToBackSort { get; set; } = true;
 
@@ -160,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (BatchRepeatedMeshes)
         {
+            _batches.SetView(view.Position, Vector3.Normalize(view.Target - view.Position), camera.NearClip, DrawBoxStandIns);
             var opaque = FrontToBack(eye);
             for (int i = 0; i < _opaque.Count; i++)
             {
