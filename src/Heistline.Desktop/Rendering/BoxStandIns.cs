@@ -7,8 +7,8 @@ namespace Heistline.Desktop.Rendering;
 /// Boxes of a batch drawn as one triangle each instead of twelve: the fragment stage finds the box inside
 /// its triangle along each pixel's ray and shades and depths it as the box's own faces would be. A
 /// software rasteriser spends about as long setting up every triangle that faces the eye, however few
-/// pixels it covers, so a field of crates costs a fraction of the main thread this way. Only boxes whose
-/// triangle lies wholly beyond the near plane stand in (<see cref="Fits"/>); nearer ones keep their faces.
+/// pixels it covers, so a field of crates costs a fraction of the main thread this way. Only boxes that
+/// look small and whose triangle lies wholly beyond the near plane stand in (<see cref="Fits"/>).
 /// </summary>
 public sealed unsafe class BoxStandIns : IDisposable
 {
@@ -18,6 +18,13 @@ public sealed unsafe class BoxStandIns : IDisposable
     private const int OtherRows = 16;
     // Floats every GL 3.3 context gives a vertex stage, assumed when the context does not say.
     private const int GuaranteedComponents = 1024;
+
+    /// <summary>
+    /// Largest bounding radius on screen, in pixels, of a box that stands in. Past it the pixels its
+    /// triangle ray-casts cost the rasteriser's threads more than the faces' setup saves the main thread:
+    /// room walls standing in slowed whole level frames by a fifth.
+    /// </summary>
+    public const float MostScreenRadius = 8f;
 
     private readonly Shader _shader;
     private Material _material;
@@ -57,11 +64,13 @@ public sealed unsafe class BoxStandIns : IDisposable
     public int Slots { get; }
 
     /// <summary>
-    /// Whether a box (Raylib model matrix) may stand in, seen from eye looking along forward (unit length):
-    /// its triangle reaches three bounding radii from the centre, all of which must lie past the near plane,
-    /// and a box squashed flat has no inverse to cast rays with.
+    /// Whether a box (Raylib model matrix) may stand in, seen from eye looking along forward (unit length)
+    /// with focal pixels to a unit of sideways distance at unit depth. Its triangle reaches three bounding
+    /// radii from the centre, all of which must lie past the near plane; the box must look small, as the
+    /// triangle covers some five times the box's outline and its pixels are ray-cast without an early depth
+    /// test; and a box squashed flat has no inverse to cast rays with.
     /// </summary>
-    public static bool Fits(in Matrix4x4 model, Vector3 eye, Vector3 forward, float nearClip)
+    public static bool Fits(in Matrix4x4 model, Vector3 eye, Vector3 forward, float nearClip, float focal)
     {
         var a0 = new Vector3(model.M11, model.M21, model.M31);
         var a1 = new Vector3(model.M12, model.M22, model.M32);
@@ -69,6 +78,7 @@ public sealed unsafe class BoxStandIns : IDisposable
         float radius = 0.5f * MathF.Sqrt(a0.LengthSquared() + a1.LengthSquared() + a2.LengthSquared());
         float depth = Vector3.Dot(new Vector3(model.M14, model.M24, model.M34) - eye, forward);
         if (!(depth - 3f * radius > nearClip * 1.5f)) return false;
+        if (radius * focal > MostScreenRadius * depth) return false;
         float det = Vector3.Dot(a0, Vector3.Cross(a1, a2));
         return MathF.Abs(det) > 1e-6f * radius * radius * radius;
     }

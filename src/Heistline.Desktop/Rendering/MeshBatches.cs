@@ -48,6 +48,7 @@ public sealed class MeshBatches
     private Vector3 _eye;
     private Vector3 _forward;
     private float _nearClip;
+    private float _focal;
     private bool _standIns;
 
     /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>
@@ -56,18 +57,22 @@ public sealed class MeshBatches
     /// <summary>Boxes the last <see cref="Draw"/> drew as stand-ins.</summary>
     public int LastStandInCount { get; private set; }
 
-    /// <summary>The frame's eye (Raylib space), its unit forward and near plane, and whether far boxes may stand in.</summary>
-    public void SetView(Vector3 eye, Vector3 forward, float nearClip, bool standIns)
+    /// <summary>
+    /// The frame's eye (Raylib space), its unit forward, near plane and focal length in pixels (see
+    /// <see cref="BoxStandIns.Fits"/>), and whether boxes may stand in.
+    /// </summary>
+    public void SetView(Vector3 eye, Vector3 forward, float nearClip, float focal, bool standIns)
     {
         _eye = eye;
         _forward = forward;
         _nearClip = nearClip;
+        _focal = focal;
         _standIns = standIns;
     }
 
     public void Add(PrimitiveShape shape, in Matrix4x4 model, Raylib_cs.Color color, float emission, bool lit)
     {
-        bool standIn = _standIns && shape == PrimitiveShape.Cube && BoxStandIns.Fits(model, _eye, _forward, _nearClip);
+        bool standIn = _standIns && shape == PrimitiveShape.Cube && BoxStandIns.Fits(model, _eye, _forward, _nearClip, _focal);
         Add(new Surface(shape, null, color, emission, lit, standIn), model);
     }
 

@@ -55,8 +55,9 @@ public sealed class SceneRenderer : IDisposable
     public bool BatchRepeatedMeshes { get; set; } = true;
 
     /// <summary>
-    /// Draw batched boxes whose stand-in lies past the near plane as one ray-cast triangle each (off: their
-    /// faces, for comparison, and where the window multisamples, which smooths the edges of faces only).
+    /// Draw batched boxes that look small, and whose stand-in lies past the near plane, as one ray-cast
+    /// triangle each (off: their faces, for comparison, and where the window multisamples, which smooths the
+    /// edges of faces only).
     /// </summary>
     public bool DrawBoxStandIns { get; set; } = true;
 
@@ -169,7 +170,8 @@ public sealed class SceneRenderer : IDisposable
 
         if (BatchRepeatedMeshes)
         {
-            _batches.SetView(view.Position, Vector3.Normalize(view.Target - view.Position), camera.NearClip, DrawBoxStandIns);
+            float focal = 0.5f * Raylib.GetRenderHeight() / MathF.Tan(view.FovY * 0.5f * MathUtil.Deg2Rad);
+            _batches.SetView(view.Position, Vector3.Normalize(view.Target - view.Position), camera.NearClip, focal, DrawBoxStandIns);
             var opaque = FrontToBack(eye);
             for (int i = 0; i < _opaque.Count; i++)
             {

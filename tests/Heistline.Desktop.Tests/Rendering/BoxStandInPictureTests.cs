@@ -43,17 +43,16 @@ public sealed class BoxStandInPictureTests
             Assert.Equal(0, renderer.LastStandInCount);
             renderer.DrawBoxStandIns = true;
             var standing = Frame(renderer, scene);
-            // Every far box stands in; the crates at the near plane do not.
+            // Every small far crate stands in; the near ones do not.
             Assert.Equal(far, renderer.LastStandInCount);
 
-            var sky = faces[0];
-            int boxPixels = 0, different = 0;
+            int crates = 0, different = 0;
             for (int i = 0; i < faces.Length; i++)
             {
-                if (!Near(faces[i], sky, 6)) boxPixels++;
+                if (Crate(faces[i])) crates++;
                 if (!Near(faces[i], standing[i], 40)) different++;
             }
-            Assert.True(boxPixels > Width * Height / 4, $"the yard should fill much of the frame, covers {boxPixels} pixels");
+            Assert.True(crates > faces.Length / 5, $"the crates should fill much of the frame, cover {crates} pixels");
             // Edges may fall a pixel either way; shading, depth against the floor and overlaps must not.
             Assert.True(different < faces.Length / 200, $"{different} of {faces.Length} pixels differ between faces and stand-ins");
             textures.Dispose();
@@ -65,8 +64,8 @@ public sealed class BoxStandInPictureTests
         }
     }
 
-    // Crates on a floor they sink into, turned and stretched, lit by the sun and a lamp, with fog; plus three
-    // crates at the near plane.
+    // Small crates far off on a floor they sink into, turned and stretched, lit by the sun and a lamp, with
+    // fog; and a batch of crates too near to stand in: two large on screen, one across the near plane.
     private static (Scene Scene, int Far) Yard()
     {
         var engine = HeadlessEngine.Create();
@@ -76,32 +75,30 @@ public sealed class BoxStandInPictureTests
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Platform.Rendering.Camera>();
-        cam.Transform.Position = new Vector3(0.3f, 4f, -9f);
-        cam.Transform.LookAt(new Vector3(0f, 0f, 6f));
+        cam.Transform.Position = new Vector3(0.3f, 3f, 2f);
+        cam.Transform.LookAt(new Vector3(0f, 0f, 16f));
         scene.CreateObject("Sun").AddComponent<Light>();
         var lamp = scene.CreateObject("Lamp");
-        lamp.Transform.Position = new Vector3(-2f, 1.5f, 3f);
-        lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Range = 6f; l.Color = new EngineColor(1f, 0.8f, 0.5f); });
-        Add(scene, "Floor", PrimitiveShape.Plane, new Vector3(0f, 0f, 6f), Quaternion.Identity, new Vector3(3f), new EngineColor(0.5f, 0.5f, 0.55f));
+        lamp.Transform.Position = new Vector3(-2f, 1f, 11f);
+        lamp.AddComponent<Light>(l => { l.Type = LightType.Point; l.Range = 8f; l.Color = new EngineColor(1f, 0.8f, 0.5f); });
+        Add(scene, "Floor", PrimitiveShape.Plane, new Vector3(0f, 0f, 13f), Quaternion.Identity, new Vector3(2f), new EngineColor(0.5f, 0.5f, 0.55f));
 
         EngineColor[] colours = [new(0.8f, 0.3f, 0.2f), new(0.2f, 0.6f, 0.3f), new(0.3f, 0.4f, 0.8f)];
         int far = 0;
-        for (int z = 0; z < 8; z++)
+        for (int z = 0; z < 26; z++)
         {
-            for (int x = -6; x <= 6; x++)
+            for (int x = -23; x <= 23; x++)
             {
                 int i = far++;
                 var turn = Quaternion.CreateFromYawPitchRoll(i * 0.7f, (i % 3) * 0.4f, (i % 5) * 0.3f);
                 // Some tall, some flat.
-                var size = new Vector3(0.9f, 0.5f + (i % 4) * 0.4f, 0.7f);
-                Add(scene, "Crate" + i, PrimitiveShape.Cube, new Vector3(x * 1.1f, 0.15f, z * 1.6f), turn, size, colours[i % 3]);
+                var size = new Vector3(0.22f, 0.1f + (i % 4) * 0.06f, 0.2f);
+                Add(scene, "Crate" + i, PrimitiveShape.Cube, new Vector3(x * 0.3f, 0.04f, 8f + z * 0.4f), turn, size, colours[i % 3]);
             }
         }
-        // Around the eye, across the near plane, and just past it but within its stand-in's reach of it:
-        // a batch of three, too near to stand in.
-        Add(scene, "Around", PrimitiveShape.Cube, cam.Transform.Position, Quaternion.Identity, new Vector3(0.05f), colours[0]);
-        Add(scene, "Across", PrimitiveShape.Cube, cam.Transform.Position + cam.Transform.Forward * 0.12f + new Vector3(0.04f, -0.02f, 0f), Quaternion.Identity, new Vector3(0.06f), colours[0]);
-        Add(scene, "Past", PrimitiveShape.Cube, cam.Transform.Position + cam.Transform.Forward * 0.2f + new Vector3(-0.04f, -0.02f, 0f), Quaternion.Identity, new Vector3(0.06f), colours[0]);
+        Add(scene, "Left", PrimitiveShape.Cube, new Vector3(-1.6f, 0.5f, 5f), Quaternion.CreateFromYawPitchRoll(0.4f, 0f, 0f), Vector3.One, colours[0]);
+        Add(scene, "Right", PrimitiveShape.Cube, new Vector3(1.8f, 0.5f, 5.5f), Quaternion.CreateFromYawPitchRoll(-0.3f, 0f, 0f), Vector3.One, colours[0]);
+        Add(scene, "Across", PrimitiveShape.Cube, cam.Transform.Position + cam.Transform.Forward * 0.12f + new Vector3(0.05f, -0.03f, 0f), Quaternion.Identity, new Vector3(0.06f), colours[0]);
         engine.Frame(1f / 60f);
         return (scene, far);
     }
@@ -133,6 +130,9 @@ public sealed class BoxStandInPictureTests
         Raylib.UnloadImage(image);
         return copy;
     }
+
+    // Red, green or blue, unlike the grey floor and the dark sky.
+    private static bool Crate(Raylib_cs.Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 40;
 
     private static bool Near(Raylib_cs.Color a, Raylib_cs.Color b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
