@@ -21,7 +21,7 @@ public sealed class MeshBatches
         public readonly Raylib_cs.Color Color = color;
         public readonly float Emission = emission;
         public readonly bool Lit = lit;
-        // Boxes far enough to be drawn as stand-ins; the nearer boxes of the same surface form their own group.
+        // Boxes that stand in (BoxStandIns.Fits); the other boxes of the same surface form their own group.
         public readonly bool StandIn = standIn;
 
         private uint Rgba => (uint)Color.R | (uint)Color.G << 8 | (uint)Color.B << 16 | (uint)Color.A << 24;

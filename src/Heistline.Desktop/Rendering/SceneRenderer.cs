@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPipeline _meshes;
     private readonly EffectPainter _effects;
     private Scene? _hullWarmed;
+    private Scene? _standInsWarmed;
     private readonly FrameLighting _lighting = new();
     private readonly MeshBatches _batches = new();
     private readonly List<MeshRenderer> _opaque = new();
@@ -171,7 +172,8 @@ public sealed class SceneRenderer : IDisposable
         if (BatchRepeatedMeshes)
         {
             float focal = 0.5f * Raylib.GetRenderHeight() / MathF.Tan(view.FovY * 0.5f * MathUtil.Deg2Rad);
-            _batches.SetView(view.Position, Vector3.Normalize(view.Target - view.Position), camera.NearClip, focal, DrawBoxStandIns);
+            var forward = Vector3.Normalize(view.Target - view.Position);
+            _batches.SetView(view.Position, forward, camera.NearClip, focal, DrawBoxStandIns);
             var opaque = FrontToBack(eye);
             for (int i = 0; i < _opaque.Count; i++)
             {
@@ -182,6 +184,13 @@ public sealed class SceneRenderer : IDisposable
             }
             _batches.Draw(_meshes);
             Array.Clear(opaque, 0, _opaque.Count);
+            // As with the outline hull: the rasteriser builds the stand-ins' code on their first draw, which
+            // would otherwise fall on whichever frame of play first shows a small crate.
+            if (DrawBoxStandIns && !ReferenceEquals(scene, _standInsWarmed))
+            {
+                _standInsWarmed = scene;
+                _meshes.WarmBoxStandIns(view.Position - forward * 4f);
+            }
         }
         else
         {
