@@ -26,6 +26,11 @@ public sealed unsafe class BoxStandIns : IDisposable
     /// </summary>
     public const float MostScreenRadius = 8f;
 
+    // How far past the near plane, in near-plane distances, a stand-in's nearest point must stay.
+    private const float NearMargin = 1.5f;
+    // A stand-in's triangle reaches at most this many bounding radii from the box's centre (√5 of them).
+    private const float Reach = 3f;
+
     private readonly Shader _shader;
     private Material _material;
     private readonly Mesh _mesh;
@@ -77,7 +82,7 @@ public sealed unsafe class BoxStandIns : IDisposable
         var a2 = new Vector3(model.M13, model.M23, model.M33);
         float radius = 0.5f * MathF.Sqrt(a0.LengthSquared() + a1.LengthSquared() + a2.LengthSquared());
         float depth = Vector3.Dot(new Vector3(model.M14, model.M24, model.M34) - eye, forward);
-        if (!(depth - 3f * radius > nearClip * 1.5f)) return false;
+        if (!(depth - Reach * radius > nearClip * NearMargin)) return false;
         if (radius * focal > MostScreenRadius * depth) return false;
         float det = Vector3.Dot(a0, Vector3.Cross(a1, a2));
         return MathF.Abs(det) > 1e-6f * radius * radius * radius;
