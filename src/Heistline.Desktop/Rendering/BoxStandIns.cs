@@ -28,7 +28,7 @@ public sealed unsafe class BoxStandIns : IDisposable
 
     // How far past the near plane, in near-plane distances, a stand-in's nearest point must stay.
     private const float NearMargin = 1.5f;
-    // A stand-in's triangle reaches at most this many bounding radii from the box's centre (√5 of them).
+    // A stand-in's triangle reaches at most √5 bounding radii from the box's centre; three leave room.
     private const float Reach = 3f;
 
     private readonly Shader _shader;
