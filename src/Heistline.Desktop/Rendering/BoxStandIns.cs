@@ -70,8 +70,8 @@ public sealed unsafe class BoxStandIns : IDisposable
 
     /// <summary>
     /// Whether a box (Raylib model matrix) may stand in, seen from eye looking along forward (unit length)
-    /// with focal pixels to a unit of sideways distance at unit depth. Its triangle reaches three bounding
-    /// radii from the centre, all of which must lie past the near plane; the box must look small, as the
+    /// with focal pixels to a unit of sideways distance at unit depth. Its triangle lies within three
+    /// bounding radii of the centre, all of which must lie past the near plane; the box must look small, as the
     /// triangle covers some five times the box's outline and its pixels are ray-cast without an early depth
     /// test; and a box squashed flat has no inverse to cast rays with.
     /// </summary>
