@@ -37,6 +37,7 @@ public sealed unsafe class BoxStandIns : IDisposable
     private readonly int _rowsLocation;
     private readonly float[] _rows;
     private readonly LitUniforms _uniforms;
+    private readonly Matrix4x4[] _warmBox = new Matrix4x4[1];
 
     /// <summary>Compiles the stand-in shader and uploads its triangles; needs an open window.</summary>
     public BoxStandIns()
@@ -117,6 +118,14 @@ public sealed unsafe class BoxStandIns : IDisposable
             draws++;
         }
         return draws;
+    }
+
+    /// <summary>Draws one tiny stand-in at a point behind the eye, where nothing of it shows, so the rasteriser builds its code.</summary>
+    public void Warm(Vector3 behindEye)
+    {
+        const float Size = 1e-3f;
+        _warmBox[0] = new Matrix4x4(Size, 0f, 0f, behindEye.X, 0f, Size, 0f, behindEye.Y, 0f, 0f, Size, behindEye.Z, 0f, 0f, 0f, 1f);
+        Draw(_warmBox, 1, default, 0f, true);
     }
 
     /// <inheritdoc />

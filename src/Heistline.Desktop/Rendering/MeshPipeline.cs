@@ -18,7 +18,6 @@ public sealed unsafe class MeshPipeline : IDisposable
     private readonly LitUniforms _litUniforms;
     private readonly LitUniforms _instancedUniforms;
     private readonly BoxStandIns _standIns;
-    private readonly Matrix4x4[] _warmBox = new Matrix4x4[1];
     private readonly int _locOutlineView;
     private readonly int _locOutlineWidth;
     private readonly int _locOutlineColor;
@@ -124,12 +123,7 @@ public sealed unsafe class MeshPipeline : IDisposable
         _standIns.Draw(models, count, color, emission, lit);
 
     /// <summary>Draws one tiny box stand-in at a point behind the eye, where nothing of it shows, so its shader's code is built.</summary>
-    public void WarmBoxStandIns(Vector3 behindEye)
-    {
-        const float Size = 1e-3f;
-        _warmBox[0] = new Matrix4x4(Size, 0f, 0f, behindEye.X, 0f, Size, 0f, behindEye.Y, 0f, 0f, Size, behindEye.Z, 0f, 0f, 0f, 1f);
-        _standIns.Draw(_warmBox, 1, default, 0f, true);
-    }
+    public void WarmBoxStandIns(Vector3 behindEye) => _standIns.Warm(behindEye);
 
     /// <summary>
     /// Raylib leaves the instance matrix's four slots enabled in the mesh's vertex array, stepping once per
