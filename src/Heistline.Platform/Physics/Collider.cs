@@ -49,7 +49,18 @@ public abstract class Collider : Component
     private int _attachedHierarchy = -1;
 
     /// <summary>A trigger reports entries instead of blocking; queries skip it unless they ask for triggers.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.NoteChange();
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>The shape's centre in the node's local space.</summary>
     public Vector3 Center
@@ -137,6 +148,9 @@ public abstract class Collider : Component
             }
         }
     }
+
+    /// <summary>True when the world shape is as the node and the settings have it now, without working it out again.</summary>
+    internal bool ShapeFresh => !_shapeDirty && Transform.Version == _cachedVersion;
 
     internal void MarkShapeDirty()
     {

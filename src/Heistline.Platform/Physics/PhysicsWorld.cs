@@ -271,11 +271,30 @@ public sealed class PhysicsWorld
     // Speed change (m/s) below which a solver pass counts as settled.
     private const float ConvergedSpeed = 1e-3f;
 
+    // Counts what may change a step while everything rests (a body woken, moved or switched by code, a
+    // collider made a trigger or not); with nothing counted, moved or joined since a step that found
+    // everything at rest, the next would find the same and is left out. A level whose fallen bodies and
+    // debris all lie still then costs a step little more than looking.
+    private int _changes;
+    private bool _resting;
+    private int _restingChanges, _restingRegistrations, _restingActivations;
+
+    internal void NoteChange() => _changes++;
+
+    /// <summary>Steps left out because everything rested and nothing changed since.</summary>
+    internal int RestingSteps { get; private set; }
+
     /// <summary>One fixed step: integration, contacts and trigger entries.</summary>
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
         float invDt = 1f / dt;
+        if (_resting && _changes == _restingChanges && _registrations == _restingRegistrations
+            && _scene.ActivationChanges == _restingActivations && _step.Unchanged())
+        {
+            RestingSteps++;
+            return;
+        }
         RefreshLive();
         _step.StepNumber++;
         _jointSolver.MarkTied(_step.StepNumber);
@@ -307,8 +326,13 @@ public sealed class PhysicsWorld
         }
         _step.IntegratePositions(dt);
         _sleep.Update(dt);
+        // Taken before the entries are delivered: what their callbacks change counts against the next step.
+        _restingChanges = _changes;
+        _restingRegistrations = _registrations;
+        _restingActivations = _scene.ActivationChanges;
         _triggers.Deliver();
         _triggers.EndStep();
+        _resting = _contacts.Count == 0 && _step.AllResting();
         _contacts.EndStep();
     }
 }

@@ -31,6 +31,8 @@ public sealed class Rigidbody : Component
     internal bool Sleeping;
     internal float SleepTimer;
     internal int SleepVersion;
+    // A kinematic body's node version at its last step: unchanged, it has not moved since.
+    internal int StepVersion;
     internal Vector3 SleepAnchorPosition;
     internal Quaternion SleepAnchorRotation;
     internal bool HasMoveTarget;
@@ -230,6 +232,7 @@ public sealed class Rigidbody : Component
     {
         Sleeping = false;
         SleepTimer = 0f;
+        World?.NoteChange();
     }
 
     /// <summary>Puts the body to sleep at once: it stops until something wakes it.</summary>

@@ -82,6 +82,7 @@ internal sealed class StepBodies
             if (body.Sleeping && t.Version != body.SleepVersion) body.WakeUp();
             var pos = t.Position;
             var rot = t.Rotation;
+            body.StepVersion = t.Version;
             body.StepPosition = pos;
             body.StepRotation = rot;
             if (!body.IsDynamic)
@@ -108,6 +109,38 @@ internal sealed class StepBodies
             Bodies[Count++] = body;
             body.SolverIndex = Count;
         }
+    }
+
+    /// <summary>
+    /// True when every body of the last step rests: the dynamic ones asleep, the kinematic ones still.
+    /// Such a step finds no contact and moves nothing.
+    /// </summary>
+    public bool AllResting()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var b = Bodies[i];
+            if (b.IsDynamic ? !b.Sleeping : b.KinematicVelocity != Vector3.Zero || b.KinematicAngularVelocity != Vector3.Zero) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// True when no body or collider of the last step has been moved, woken or reshaped since: a step now
+    /// would find what the last one found, and do nothing.
+    /// </summary>
+    public bool Unchanged()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var b = Bodies[i];
+            if (b.IsDestroyed || b.HasMoveTarget || b.HasRotationTarget) return false;
+            int version = b.Transform.Version;
+            if (b.IsDynamic ? !b.Sleeping || version != b.SleepVersion : version != b.StepVersion) return false;
+        }
+        for (int i = 0; i < ActiveCount; i++)
+            if (!Active[i].ShapeFresh) return false;
+        return true;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float invDt)
