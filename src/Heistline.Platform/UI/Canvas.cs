@@ -135,6 +135,27 @@ public sealed class Canvas : Component
         return false;
     }
 
+    // What the last layout pass under this canvas went by.
+    private bool _laidOut;
+    private int _laidChanges, _laidActivations, _laidHierarchy;
+    private UiRect _laidRect;
+    private bool _laidGroup;
+
+    /// <summary>True when a layout pass now would find what the last one found and place nothing anew.</summary>
+    internal bool LaidOutAsBefore(int changes, int activations, int hierarchy, UiRect rect) =>
+        _laidOut && !_laidGroup && changes == _laidChanges && activations == _laidActivations && hierarchy == _laidHierarchy
+        && rect.Equals(_laidRect);
+
+    internal void NoteLaidOut(int changes, int activations, int hierarchy, UiRect rect, bool metGroup)
+    {
+        _laidOut = true;
+        _laidChanges = changes;
+        _laidActivations = activations;
+        _laidHierarchy = hierarchy;
+        _laidRect = rect;
+        _laidGroup = metGroup;
+    }
+
     /// <summary>Puts the canvas node where its mode says: over the screen, or in front of its camera.</summary>
     internal void Place()
     {

@@ -96,4 +96,7 @@ public sealed class HorizontalLayoutGroup : Component
         if (o.GetComponent<Image>() is { Picture: { } p }) return p.Height;
         return 0f;
     }
+
+    // A group that joins a canvas laid out already has a row to line up.
+    internal override void Attach(Scene scene) => scene.Ui.LayoutChanges++;
 }

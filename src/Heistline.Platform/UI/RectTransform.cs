@@ -28,43 +28,43 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { Sync(); _anchorMin = Finite(value); Apply(); }
+        set { Sync(); Set(ref _anchorMin, Finite(value)); Apply(); }
     }
 
     /// <summary>Upper-right anchor as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { Sync(); _anchorMax = Finite(value); Apply(); }
+        set { Sync(); Set(ref _anchorMax, Finite(value)); Apply(); }
     }
 
     /// <summary>The point of this rectangle that sits at the node's position, as a fraction of its size (0.5, 0.5 = centre).</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set { Sync(); _pivot = Finite(value); Apply(); }
+        set { Sync(); Set(ref _pivot, Finite(value)); Apply(); }
     }
 
     /// <summary>Size added to the span between the anchors, in canvas units (the plain size when both anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = Finite(value);
+        set => Set(ref _sizeDelta, Finite(value));
     }
 
     /// <summary>Offset of the pivot from the anchor reference point, in the parent's units.</summary>
     public Vector2 AnchoredPosition
     {
         get { Sync(); return _anchoredPosition; }
-        set { Sync(); _anchoredPosition = Finite(value); Apply(); }
+        set { Sync(); Set(ref _anchoredPosition, Finite(value)); Apply(); }
     }
 
     /// <summary>Sets both anchors at once.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
         Sync();
-        _anchorMin = Finite(min);
-        _anchorMax = Finite(max);
+        Set(ref _anchorMin, Finite(min));
+        Set(ref _anchorMax, Finite(max));
         Apply();
     }
 
@@ -72,11 +72,11 @@ public sealed class RectTransform : Component
     public void Stretch(float left = 0f, float right = 0f, float bottom = 0f, float top = 0f)
     {
         Sync();
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        Set(ref _anchorMin, Vector2.Zero);
+        Set(ref _anchorMax, Vector2.One);
+        Set(ref _sizeDelta, new Vector2(-(left + right), -(bottom + top)));
         // The pivot's offset is the margins' imbalance weighted by where the pivot sits.
-        _anchoredPosition = new Vector2(left * (1f - _pivot.X) - right * _pivot.X, bottom * (1f - _pivot.Y) - top * _pivot.Y);
+        Set(ref _anchoredPosition, new Vector2(left * (1f - _pivot.X) - right * _pivot.X, bottom * (1f - _pivot.Y) - top * _pivot.Y));
         Apply();
     }
 
@@ -350,6 +350,14 @@ public sealed class RectTransform : Component
             return canvas.LocalRect;
         }
         return so.GetComponent<RectTransform>() is { } rt ? rt.LayOutIn(parentRect) : default;
+    }
+
+    // A setting that changes tells the layout passes that this canvas must be laid out again.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (Owner is { } owner) owner.Scene.Ui.LayoutChanges++;
     }
 
     private static Vector2 Finite(Vector2 v) => new(float.IsFinite(v.X) ? v.X : 0f, float.IsFinite(v.Y) ? v.Y : 0f);

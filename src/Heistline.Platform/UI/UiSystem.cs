@@ -20,6 +20,18 @@ public sealed class UiSystem
 
     internal UiSystem(Scene scene) => _scene = scene;
 
+    /// <summary>
+    /// Counts the changes to rectangles that move what a layout pass places: a node's anchors, pivot, size
+    /// or anchored position set to something new, and layout groups joining.
+    /// </summary>
+    internal int LayoutChanges;
+
+    /// <summary>End-of-frame passes that laid a canvas out (those left out are not counted).</summary>
+    internal int LayoutPasses { get; private set; }
+
+    // Whether the pass under way met an active layout group: a row's sizes follow its children's content.
+    private bool _metGroup;
+
     /// <summary>Font metrics for wrapping and layout; the window sets its real font's, headless runs use an estimate.</summary>
     public static ITextMeasurer TextMeasurer
     {
@@ -118,7 +130,16 @@ public sealed class UiSystem
             var c = canvases[i];
             if (!c.IsRoot) continue;
             c.Place();
-            if (c.SceneObject.ActiveInHierarchy) LayOutChildren(c.Transform, c.LocalRect);
+            if (!c.SceneObject.ActiveInHierarchy) continue;
+            // A canvas whose rectangles, nodes and hierarchy stand as at its last pass is where that pass
+            // left it (a node moved from outside keeps its place either way), unless a layout group under
+            // it lines up children whose content may have changed.
+            var rect = c.LocalRect;
+            if (c.LaidOutAsBefore(LayoutChanges, _scene.ActivationChanges, _scene.HierarchyChanges, rect)) continue;
+            _metGroup = false;
+            LayoutPasses++;
+            LayOutChildren(c.Transform, rect);
+            c.NoteLaidOut(LayoutChanges, _scene.ActivationChanges, _scene.HierarchyChanges, rect, _metGroup);
         }
         var buttons = _scene.Registry<Button>();
         float dt = _scene.Engine.Time.UnscaledDeltaTime;
@@ -143,9 +164,13 @@ public sealed class UiSystem
     /// Lays out the children of a laid-out node, handing each its parent's rectangle. Hidden nodes wait:
     /// they are laid out when shown, by the first pass, draw or query that reaches them.
     /// </summary>
-    private static void LayOutChildren(Transform t, UiRect rect)
+    private void LayOutChildren(Transform t, UiRect rect)
     {
-        if (LayoutGroupOf(t.SceneObject) is { } layout) layout.Arrange();
+        if (LayoutGroupOf(t.SceneObject) is { } layout)
+        {
+            _metGroup |= layout.IsActiveAndEnabled;
+            layout.Arrange();
+        }
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
