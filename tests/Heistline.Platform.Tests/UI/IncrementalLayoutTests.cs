@@ -87,7 +87,7 @@ public class IncrementalLayoutTests
     }
 
     /// <summary>Lays every node out top-down the long way and checks that no shown node moves.</summary>
-    private static void AssertAtFullLayout(List<RectTransform> nodes, int round)
+    internal static void AssertAtFullLayout(List<RectTransform> nodes, int round)
     {
         var before = new Dictionary<RectTransform, Vector3>();
         foreach (var rt in nodes)

@@ -57,7 +57,7 @@ public class LayoutPassTests
         // Read after the frame's own pass, before anything else could lay the nodes out.
         rig.Frame();
         Assert.Equal(passes + 1, rig.Scene.Ui.LayoutPasses);
-        AssertAtFullLayout([panel, corner, other, hidden, hiddenCorner]);
+        IncrementalLayoutTests.AssertAtFullLayout([panel, corner, other, hidden, hiddenCorner], 0);
         rig.Frame();
         Assert.Equal(passes + 1, rig.Scene.Ui.LayoutPasses);
     }
@@ -101,27 +101,5 @@ public class LayoutPassTests
         panel.SceneObject.AddComponent<HorizontalLayoutGroup>(r => r.ChildForceExpandWidth = false);
         rig.Frame();
         Assert.Equal([0f, 100f], items.Select(i => i.Transform.LocalPosition.X + i.Rect.X));
-    }
-
-    /// <summary>Lays every shown node out top-down the long way and checks that none moves.</summary>
-    private static void AssertAtFullLayout(RectTransform[] nodes)
-    {
-        var shown = nodes.Where(n => n.SceneObject.ActiveInHierarchy).ToArray();
-        var before = shown.Select(n => n.Transform.LocalPosition).ToArray();
-        foreach (var rt in shown.OrderBy(n => Depth(n.Transform)))
-        {
-            rt.Sync();
-            rt.Apply();
-        }
-        for (int i = 0; i < shown.Length; i++)
-            Assert.True(before[i] == shown[i].Transform.LocalPosition,
-                $"{shown[i].SceneObject.Name} was at {before[i]}, a full layout puts it at {shown[i].Transform.LocalPosition}");
-    }
-
-    private static int Depth(Transform t)
-    {
-        int d = 0;
-        for (var p = t.Parent; p is not null; p = p.Parent) d++;
-        return d;
     }
 }
