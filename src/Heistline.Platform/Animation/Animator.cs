@@ -323,7 +323,9 @@ public sealed class Animator : Component
             var hint = rig.Transform.TransformDirection(new Vector3(side * 0.5f, -1f, -0.6f));
             TwoBoneIK.Solve(rig.GetBone(upperBone), rig.GetBone(lowerBone), hand, target, hint);
         }
-        if (wr > 0f) hand.Rotation = Quaternion.Slerp(hand.Rotation, _ikRotation[g], wr);
+        // At full weight the hand takes the goal's rotation as it is, without reading its own back first.
+        if (wr >= 1f) hand.Rotation = _ikRotation[g];
+        else if (wr > 0f) hand.Rotation = Quaternion.Slerp(hand.Rotation, _ikRotation[g], wr);
     }
 
     private void FindRig()

@@ -35,13 +35,18 @@ public static class TwoBoneIK
         if (axis.LengthSquared() < 1e-12f) axis = Vector3.Cross(ac, MathF.Abs(ac.Y) < 0.9f * ac.Length() ? Vector3.UnitY : Vector3.UnitX);
         axis = Vector3.Normalize(axis);
 
-        // The middle turns first while the upper joint still holds the frame the axis was measured in.
-        middle.Rotation = Quaternion.CreateFromAxisAngle(axis, baBc1 - baBc0) * middle.Rotation;
-        upper.Rotation = Quaternion.CreateFromAxisAngle(axis, acAb1 - acAb0) * upper.Rotation;
-
-        var reached = end.Position - a;
+        var bendMiddle = Quaternion.CreateFromAxisAngle(axis, baBc1 - baBc0);
+        var bendUpper = Quaternion.CreateFromAxisAngle(axis, acAb1 - acAb0);
+        // Where the end lands once the middle turns about its joint and the upper about its own, worked
+        // out here rather than read back from the nodes: each read would refresh the chain again.
         if (toTarget.LengthSquared() > Epsilon * Epsilon)
-            upper.Rotation = Rotation.FromToRotation(reached, toTarget) * upper.Rotation;
+        {
+            var reached = Vector3.Transform(b - a + Vector3.Transform(c - b, bendMiddle), bendUpper);
+            bendUpper = Rotation.FromToRotation(reached, toTarget) * bendUpper;
+        }
+        // The middle turns first while the upper joint still holds the frame the axis was measured in.
+        middle.Rotation = bendMiddle * middle.Rotation;
+        upper.Rotation = bendUpper * upper.Rotation;
     }
 
     private static float Angle(Vector3 u, Vector3 v)
