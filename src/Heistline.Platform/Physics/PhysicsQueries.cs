@@ -18,6 +18,9 @@ internal sealed class PhysicsQueries
     // Colliders whose box is not finite cannot sit in the tree; queries test them one by one.
     private readonly List<Collider> _unbounded = new();
     private int _syncedTransformChanges = -1;
+    // The layers brought up to date at that count of transform changes.
+    private int _syncedMask;
+    private int _syncedLayerChanges = -1;
     private bool _stale = true;
     private Collider[] _found = new Collider[16];
     private int[] _foundIds = new int[16];
@@ -46,7 +49,7 @@ internal sealed class PhysicsQueries
     {
         hit = default;
         if (!ValidCast(origin, dir, ref radius, maxDistance)) return false;
-        Sync();
+        Sync(mask);
         var nearest = new NearestVisitor { Origin = origin, Dir = dir, Radius = radius, Mask = mask, Triggers = triggers, Best = maxDistance };
         _tree.Cast(origin, dir, radius, ref nearest);
         for (int i = 0; i < _unbounded.Count; i++) nearest.Visit(_unbounded[i]);
@@ -58,7 +61,7 @@ internal sealed class PhysicsQueries
     {
         ArgumentNullException.ThrowIfNull(buffer);
         if (buffer.Length == 0 || !ValidCast(origin, dir, ref radius, maxDistance)) return 0;
-        Sync();
+        Sync(mask);
         var all = new AllVisitor { Origin = origin, Dir = dir, Radius = radius, Mask = mask, Triggers = triggers, MaxDistance = maxDistance, Buffer = buffer };
         _tree.Cast(origin, dir, radius, ref all);
         for (int i = 0; i < _unbounded.Count; i++) all.Visit(_unbounded[i]);
@@ -69,7 +72,7 @@ internal sealed class PhysicsQueries
     {
         ArgumentNullException.ThrowIfNull(buffer);
         if (!PhysicsMath.IsFinite(center) || !(radius >= 0f)) return 0;
-        Sync();
+        Sync(layerMask);
         var r = new Vector3(radius);
         var collect = new CollectVisitor { Owner = this, Min = center - r, Max = center + r, Center = center, Radius = radius, Mask = layerMask, Triggers = triggers };
         _tree.Overlap(center - r, center + r, ref collect);
@@ -83,20 +86,24 @@ internal sealed class PhysicsQueries
         return count;
     }
 
-    private void Sync()
+    private void Sync(int mask)
     {
         _world.RefreshLive();
         int changes = _scene.TransformChanges;
-        if (!_stale && changes == _syncedTransformChanges) return;
+        // An object put on another layer may bring a leaf that waited into a query's sight.
+        if (_scene.LayerChanges != _syncedLayerChanges) _stale = true;
+        if (!_stale && changes == _syncedTransformChanges && (mask & ~_syncedMask) == 0) return;
         // Something moved: only the colliders whose node moved since the last look need their leaf
         // moved (a fight moves a few dozen of a level's hundreds). A collider that came, went or
-        // changed its shape makes the next look a whole one.
+        // changed its shape makes the next look a whole one. Colliders on layers this query does not
+        // see wait for one that does (a living guard's body parts move every frame, and shots pass
+        // through them): their leaves may lag, but only leaves this query skips anyway.
         bool whole = _stale;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             int version = c.Transform.Version;
-            if (!whole && version == c.QueryVersion) continue;
+            if (!whole && (version == c.QueryVersion || !Layers.Contains(mask, c.SceneObject.Layer))) continue;
             c.QueryVersion = version;
             c.RefreshShape();
             bool finite = PhysicsMath.IsFinite(c.BoundsMin) && PhysicsMath.IsFinite(c.BoundsMax);
@@ -121,6 +128,8 @@ internal sealed class PhysicsQueries
                 _unbounded.Add(c);
             }
         }
+        _syncedMask = whole ? ~0 : changes == _syncedTransformChanges ? _syncedMask | mask : mask;
+        _syncedLayerChanges = _scene.LayerChanges;
         _stale = false;
         _syncedTransformChanges = changes;
     }

@@ -56,8 +56,9 @@ internal static class ObjectCopier
         var copy = new SceneObject(scene, source.Name, parent, rootInactive ? false : source.ActiveSelf)
         {
             Tag = source.Tag,
-            Layer = source.Layer,
         };
+        // A new object's colliders make the queries look again anyway; only a move between layers counts.
+        copy.CopyLayer(source);
         var st = source.Transform;
         copy.Transform.LocalPosition = st.LocalPosition;
         copy.Transform.LocalRotation = st.LocalRotation;

@@ -55,6 +55,9 @@ public sealed class Scene
     // Counts reparentings, so what is looked up along a node's ancestors knows when to look again.
     internal int HierarchyChanges;
 
+    /// <summary>Counts objects put on another physics layer.</summary>
+    internal int LayerChanges;
+
     /// <summary>The scene's tweens and delayed calls; they die with the scene.</summary>
     public TweenManager Tweens { get; }
 

@@ -30,7 +30,20 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The physics layer, 0 … 31 (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Scene.LayerChanges++;
+        }
+    }
+
+    private int _layer;
+
+    internal void CopyLayer(SceneObject source) => _layer = source._layer;
 
     /// <summary>The scene node of the object.</summary>
     public Transform Transform { get; }

@@ -32,6 +32,41 @@ public class BroadPhaseTests
         }
     }
 
+    public enum Seen { NarrowQueryFirst, PutOnASeenLayer, SeenAfterAFrame }
+
+    [Theory]
+    [InlineData(Seen.NarrowQueryFirst)]
+    [InlineData(Seen.PutOnASeenLayer)]
+    [InlineData(Seen.SeenAfterAFrame)]
+    public void A_collider_moved_while_queries_did_not_see_its_layer_is_found_where_it_is_once_one_does(Seen how)
+    {
+        var s = new PhysicsScene();
+        var post = s.Box("post", new Vector3(0f, 0f, 5f), Vector3.One, layer: Hittable);
+        var crate = s.Box("crate", new Vector3(0f, 0f, 10f), Vector3.One, layer: how == Seen.PutOnASeenLayer ? Layers.IgnoreRaycast : Layers.Default);
+        var ray = new Ray(new Vector3(0f, 0f, 0f), Vector3.UnitZ);
+        var sideways = new Ray(new Vector3(-5f, 0f, 20f), Vector3.UnitX);
+        Assert.True(s.World.Raycast(ray, out var first, 100f, ~0));
+        Assert.Same(post, first.Collider);
+
+        // Both move; a query that does not see the crate's layer looks first (on its layer of old, the
+        // crate is out of sight of the same query that looks again after).
+        post.Transform.Position = new Vector3(0f, 0f, 30f);
+        crate.Transform.Position = new Vector3(0f, 0f, 20f);
+        Assert.True(s.World.Raycast(ray, out var narrow, 100f, how == Seen.PutOnASeenLayer ? Layers.DefaultRaycastMask : 1 << Hittable));
+        Assert.Same(post, narrow.Collider);
+        switch (how)
+        {
+            case Seen.PutOnASeenLayer: crate.SceneObject.Layer = Layers.Default; break;
+            case Seen.SeenAfterAFrame: s.Engine.Frame(PhysicsScene.Step); break;
+        }
+
+        Assert.True(s.World.Raycast(ray, out var wide, 100f, Layers.DefaultRaycastMask));
+        Assert.Same(crate, wide.Collider);
+        Assert.Equal(19.5f, wide.Distance, 4);
+        Assert.True(s.World.Raycast(sideways, out var across, 100f, Layers.DefaultRaycastMask));
+        Assert.Same(crate, across.Collider);
+    }
+
     private static Collider RandomCollider(PhysicsScene s, IRandomSource rng, int i)
     {
         var at = new Vector3(rng.Range(-20f, 20f), rng.Range(-5f, 5f), rng.Range(-20f, 20f));
