@@ -21,6 +21,8 @@ internal sealed class PhysicsQueries
     // The layers brought up to date at that count of transform changes.
     private int _syncedMask;
     private int _syncedLayerChanges = -1;
+    // The layers the live colliders are on, as of the last whole look.
+    private int _presentLayers;
     private bool _stale = true;
     private Collider[] _found = new Collider[16];
     private int[] _foundIds = new int[16];
@@ -99,11 +101,14 @@ internal sealed class PhysicsQueries
         // see wait for one that does (a living guard's body parts move every frame, and shots pass
         // through them): their leaves may lag, but only leaves this query skips anyway.
         bool whole = _stale;
+        bool seesAll = (mask & _presentLayers) == _presentLayers;
+        if (whole) _presentLayers = 0;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             int version = c.Transform.Version;
-            if (!whole && (version == c.QueryVersion || !Layers.Contains(mask, c.SceneObject.Layer))) continue;
+            if (whole) _presentLayers |= Layers.Contains(~0, c.SceneObject.Layer) ? 1 << c.SceneObject.Layer : 0;
+            else if (version == c.QueryVersion || !seesAll && !Layers.Contains(mask, c.SceneObject.Layer)) continue;
             c.QueryVersion = version;
             c.RefreshShape();
             bool finite = PhysicsMath.IsFinite(c.BoundsMin) && PhysicsMath.IsFinite(c.BoundsMax);
@@ -128,7 +133,8 @@ internal sealed class PhysicsQueries
                 _unbounded.Add(c);
             }
         }
-        _syncedMask = whole ? ~0 : changes == _syncedTransformChanges ? _syncedMask | mask : mask;
+        // A query that sees every layer in use leaves nothing waiting.
+        _syncedMask = whole || seesAll ? ~0 : changes == _syncedTransformChanges ? _syncedMask | mask : mask;
         _syncedLayerChanges = _scene.LayerChanges;
         _stale = false;
         _syncedTransformChanges = changes;
