@@ -107,7 +107,11 @@ internal sealed class PhysicsQueries
         {
             var c = _colliders[i];
             int version = c.Transform.Version;
-            if (whole) _presentLayers |= Layers.Contains(~0, c.SceneObject.Layer) ? 1 << c.SceneObject.Layer : 0;
+            if (whole)
+            {
+                int layer = c.SceneObject.Layer;
+                if ((uint)layer < 32u) _presentLayers |= 1 << layer;
+            }
             else if (version == c.QueryVersion || !seesAll && !Layers.Contains(mask, c.SceneObject.Layer)) continue;
             c.QueryVersion = version;
             c.RefreshShape();
