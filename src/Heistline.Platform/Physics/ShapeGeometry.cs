@@ -84,7 +84,10 @@ internal static class ShapeGeometry
             for (int i = 0; i < 6; i++)
             {
                 var q = ClampToBox(p, half);
-                p = ClosestPointOnSegment(q, a, b, out _);
+                var next = ClosestPointOnSegment(q, a, b, out _);
+                // A point that maps onto itself stays put: the passes left would change nothing.
+                if (next == p) break;
+                p = next;
             }
             float d = DistanceSquaredToBox(p, half);
             if (d < best)
