@@ -119,7 +119,9 @@ internal static class ObjectCopier
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                // The parameterless constructor: the runtime keeps a fast path for it, where one with a
+                // capacity goes through the binder on every copy.
+                var nl = (IList)Activator.CreateInstance(v.GetType())!;
                 foreach (var e in list) nl.Add(e is null ? null : CopyValue(e, remap));
                 return nl;
             }
