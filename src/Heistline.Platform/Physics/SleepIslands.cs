@@ -39,7 +39,7 @@ internal sealed class SleepIslands
     public void Update(float dt)
     {
         // With every body asleep (or kinematic) there is nothing to put to sleep and nothing that wakes.
-        if (!AnyAwake()) return;
+        if (!_step.AnyAwake()) return;
         int n = _step.Count + 1;
         PhysicsMath.EnsureCapacity(ref _island, n);
         PhysicsMath.EnsureCapacity(ref _islandFlags, n);
@@ -96,16 +96,6 @@ internal sealed class SleepIslands
                 b.WakeUp();
             }
         }
-    }
-
-    private bool AnyAwake()
-    {
-        for (int i = 0; i < _step.Count; i++)
-        {
-            var b = _step.Bodies[i];
-            if (b.IsDynamic && !b.Sleeping) return true;
-        }
-        return false;
     }
 
     private int Find(int i)

@@ -111,6 +111,17 @@ internal sealed class StepBodies
         }
     }
 
+    /// <summary>True when some dynamic body of this step is awake.</summary>
+    public bool AnyAwake()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var b = Bodies[i];
+            if (b.IsDynamic && !b.Sleeping) return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// True when every body of the last step rests: the dynamic ones asleep, the kinematic ones still.
     /// Such a step finds no contact and moves nothing.
