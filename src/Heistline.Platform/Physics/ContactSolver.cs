@@ -89,7 +89,7 @@ internal sealed class ContactSolver
                 A = a,
                 B = b,
                 Point = m.Point,
-                Normal = m.Normal,
+                Normal = m.Normal.AsVector4(),
                 Separation = m.Separation,
                 Friction = friction,
                 Bounciness = bounciness,
@@ -114,16 +114,18 @@ internal sealed class ContactSolver
             ref var b = ref _step.Solver[c.B];
             c.RA = c.Point - a.Com;
             c.RB = c.Point - b.Com;
-            var n = c.Normal;
-            ShapeGeometry.Tangents(n, out c.Tangent1, out c.Tangent2);
+            var n = c.Normal.AsVector3();
+            ShapeGeometry.Tangents(n, out var t1, out var t2);
+            c.Tangent1 = t1.AsVector4();
+            c.Tangent2 = t2.AsVector4();
             float invMass = a.InvMass + b.InvMass;
             c.NormalK = Direction(ref a, ref b, c.RA, c.RB, n, invMass, out c.RaCrossN, out c.RbCrossN, out c.SpinAN, out c.SpinBN);
-            c.Tangent1K = Direction(ref a, ref b, c.RA, c.RB, c.Tangent1, invMass, out c.RaCrossT1, out c.RbCrossT1, out c.SpinAT1, out c.SpinBT1);
-            c.Tangent2K = Direction(ref a, ref b, c.RA, c.RB, c.Tangent2, invMass, out c.RaCrossT2, out c.RbCrossT2, out c.SpinAT2, out c.SpinBT2);
+            c.Tangent1K = Direction(ref a, ref b, c.RA, c.RB, t1, invMass, out c.RaCrossT1, out c.RbCrossT1, out c.SpinAT1, out c.SpinBT1);
+            c.Tangent2K = Direction(ref a, ref b, c.RA, c.RB, t2, invMass, out c.RaCrossT2, out c.RbCrossT2, out c.SpinAT2, out c.SpinBT2);
             c.NormalMass = InverseOrZero(c.NormalK);
             c.Tangent1Mass = InverseOrZero(c.Tangent1K);
             c.Tangent2Mass = InverseOrZero(c.Tangent2K);
-            var dv = b.V + Vector3.Cross(b.W, c.RB) - a.V - Vector3.Cross(a.W, c.RA);
+            var dv = b.V.AsVector3() + Vector3.Cross(b.W.AsVector3(), c.RB) - a.V.AsVector3() - Vector3.Cross(a.W.AsVector3(), c.RA);
             float vn = Vector3.Dot(dv, n);
             if (c.Separation > 0f) c.TargetSpeed = -c.Separation * invDt;
             else c.TargetSpeed = vn < -RestitutionThreshold ? -c.Bounciness * vn : 0f;
@@ -136,7 +138,7 @@ internal sealed class ContactSolver
             }
             if (c.NormalImpulse > 0f)
             {
-                var impulse = n * c.NormalImpulse + c.Tangent1 * c.Tangent1Impulse + c.Tangent2 * c.Tangent2Impulse;
+                var impulse = c.Normal * c.NormalImpulse + c.Tangent1 * c.Tangent1Impulse + c.Tangent2 * c.Tangent2Impulse;
                 a.V -= impulse * a.InvMass;
                 a.W -= c.SpinAN * c.NormalImpulse + c.SpinAT1 * c.Tangent1Impulse + c.SpinAT2 * c.Tangent2Impulse;
                 b.V += impulse * b.InvMass;
@@ -147,13 +149,17 @@ internal sealed class ContactSolver
 
     /// <summary>The contact's inverse mass along d (how much a unit impulse changes the speed there), with the arms crossed with d and the spin a unit impulse along d gives each body.</summary>
     private static float Direction(ref SolverBody a, ref SolverBody b, Vector3 ra, Vector3 rb, Vector3 d, float invMass,
-        out Vector3 raCross, out Vector3 rbCross, out Vector3 spinA, out Vector3 spinB)
+        out Vector4 raCross, out Vector4 rbCross, out Vector4 spinA, out Vector4 spinB)
     {
-        raCross = Vector3.Cross(ra, d);
-        rbCross = Vector3.Cross(rb, d);
-        spinA = a.InvInertia.Transform(raCross);
-        spinB = b.InvInertia.Transform(rbCross);
-        return invMass + Vector3.Dot(raCross, spinA) + Vector3.Dot(rbCross, spinB);
+        var ca = Vector3.Cross(ra, d);
+        var cb = Vector3.Cross(rb, d);
+        var sa = a.InvInertia.Transform(ca);
+        var sb = b.InvInertia.Transform(cb);
+        raCross = ca.AsVector4();
+        rbCross = cb.AsVector4();
+        spinA = sa.AsVector4();
+        spinB = sb.AsVector4();
+        return invMass + Vector3.Dot(ca, sa) + Vector3.Dot(cb, sb);
     }
 
     private static float InverseOrZero(float k) => k > 1e-12f ? 1f / k : 0f;
@@ -176,13 +182,18 @@ internal sealed class ContactSolver
             var wa = a.W;
             var vb = b.V;
             var wb = b.W;
+            // A point pressed by nothing (no impulse, so no friction either) that is not closing faster
+            // than its gap allows gets no impulse from this pass: it is passed over without the rest.
+            if (c.NormalImpulse == 0f && c.Tangent1Impulse == 0f && c.Tangent2Impulse == 0f
+                && Vector4.Dot(vb - va, c.Normal) + Vector4.Dot(wb, c.RbCrossN) - Vector4.Dot(wa, c.RaCrossN) >= c.TargetSpeed)
+                continue;
             float ima = a.InvMass, imb = b.InvMass;
 
             // The relative speed along a direction d at the contact: (vb - va)·d + wb·(rb×d) - wa·(ra×d).
             var dvLinear = vb - va;
             float maxFriction = c.Friction * c.NormalImpulse;
-            float v1 = Vector3.Dot(dvLinear, c.Tangent1) + Vector3.Dot(wb, c.RbCrossT1) - Vector3.Dot(wa, c.RaCrossT1);
-            float v2 = Vector3.Dot(dvLinear, c.Tangent2) + Vector3.Dot(wb, c.RbCrossT2) - Vector3.Dot(wa, c.RaCrossT2);
+            float v1 = Vector4.Dot(dvLinear, c.Tangent1) + Vector4.Dot(wb, c.RbCrossT1) - Vector4.Dot(wa, c.RaCrossT1);
+            float v2 = Vector4.Dot(dvLinear, c.Tangent2) + Vector4.Dot(wb, c.RbCrossT2) - Vector4.Dot(wa, c.RaCrossT2);
             float p1 = Math.Clamp(c.Tangent1Impulse - v1 * c.Tangent1Mass, -maxFriction, maxFriction);
             float l1 = p1 - c.Tangent1Impulse;
             c.Tangent1Impulse = p1;
@@ -195,7 +206,7 @@ internal sealed class ContactSolver
             vb += friction * imb;
             wb += c.SpinBT1 * l1 + c.SpinBT2 * l2;
 
-            float vn = Vector3.Dot(vb - va, c.Normal) + Vector3.Dot(wb, c.RbCrossN) - Vector3.Dot(wa, c.RaCrossN);
+            float vn = Vector4.Dot(vb - va, c.Normal) + Vector4.Dot(wb, c.RbCrossN) - Vector4.Dot(wa, c.RaCrossN);
             float pn = MathF.Max(c.NormalImpulse - c.NormalMass * (vn - c.TargetSpeed), 0f);
             float ln = pn - c.NormalImpulse;
             c.NormalImpulse = pn;
@@ -235,7 +246,7 @@ internal sealed class ContactSolver
             if (c.NormalMass == 0f || c.PushTarget <= 0f) continue;
             ref var a = ref solver[c.A];
             ref var b = ref solver[c.B];
-            float vn = Vector3.Dot(b.PushV - a.PushV, c.Normal) + Vector3.Dot(b.PushW, c.RbCrossN) - Vector3.Dot(a.PushW, c.RaCrossN);
+            float vn = Vector4.Dot(b.PushV - a.PushV, c.Normal) + Vector4.Dot(b.PushW, c.RbCrossN) - Vector4.Dot(a.PushW, c.RaCrossN);
             float p = MathF.Max(c.PushImpulse - c.NormalMass * (vn - c.PushTarget), 0f);
             float l = p - c.PushImpulse;
             c.PushImpulse = p;
@@ -268,9 +279,9 @@ internal sealed class ContactSolver
         ref var old = ref _previousContacts[found];
         c.NormalImpulse = old.NormalImpulse;
         // Friction is carried as a world vector: the tangent basis may turn between steps.
-        ShapeGeometry.Tangents(c.Normal, out var t1, out var t2);
+        ShapeGeometry.Tangents(c.Normal.AsVector3(), out var t1, out var t2);
         var friction = old.Tangent1 * old.Tangent1Impulse + old.Tangent2 * old.Tangent2Impulse;
-        c.Tangent1Impulse = Vector3.Dot(friction, t1);
-        c.Tangent2Impulse = Vector3.Dot(friction, t2);
+        c.Tangent1Impulse = Vector4.Dot(friction, t1.AsVector4());
+        c.Tangent2Impulse = Vector4.Dot(friction, t2.AsVector4());
     }
 }

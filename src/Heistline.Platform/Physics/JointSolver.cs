@@ -159,9 +159,9 @@ internal sealed class JointSolver
                 var sum = a.InvInertia + b.InvInertia;
                 if (sum.TryInvert(out var angularMass))
                 {
-                    var l = angularMass.Transform(b.W - a.W) * j.Damping;
-                    a.W += a.InvInertia.Transform(l);
-                    b.W -= b.InvInertia.Transform(l);
+                    var l = angularMass.Transform((b.W - a.W).AsVector3()) * j.Damping;
+                    a.W += a.InvInertia.Transform(l).AsVector4();
+                    b.W -= b.InvInertia.Transform(l).AsVector4();
                 }
             }
         }
@@ -176,7 +176,7 @@ internal sealed class JointSolver
             var j = _solved[i];
             ref var a = ref _step.Solver[j.BodyA];
             ref var b = ref _step.Solver[j.BodyB];
-            var dv = b.V + Vector3.Cross(b.W, j.RB) - a.V - Vector3.Cross(a.W, j.RA);
+            var dv = b.V.AsVector3() + Vector3.Cross(b.W.AsVector3(), j.RB) - a.V.AsVector3() - Vector3.Cross(a.W.AsVector3(), j.RA);
             var residual = dv + j.Error + j.AccumulatedImpulse * j.Gamma;
             largest = MathF.Max(largest, residual.LengthSquared());
             var impulse = -j.EffectiveMass.Transform(residual);
@@ -189,9 +189,10 @@ internal sealed class JointSolver
     /// <summary>Adds an impulse at the joint's anchors, equal and opposite.</summary>
     private static void Apply(ref SolverBody a, ref SolverBody b, Joint j, Vector3 impulse)
     {
-        a.V -= impulse * a.InvMass;
-        a.W -= j.SpinA.Transform(impulse);
-        b.V += impulse * b.InvMass;
-        b.W += j.SpinB.Transform(impulse);
+        var p = impulse.AsVector4();
+        a.V -= p * a.InvMass;
+        a.W -= j.SpinA.Transform(impulse).AsVector4();
+        b.V += p * b.InvMass;
+        b.W += j.SpinB.Transform(impulse).AsVector4();
     }
 }

@@ -269,13 +269,13 @@ internal sealed class StepBodies
             s.Com = b.CenterOfMass;
             if (!b.IsDynamic)
             {
-                s.V = b.KinematicVelocity;
-                s.W = b.KinematicAngularVelocity;
+                s.V = b.KinematicVelocity.AsVector4();
+                s.W = b.KinematicAngularVelocity.AsVector4();
             }
             else if (!b.Sleeping)
             {
-                s.V = b.LinearVelocity;
-                s.W = b.AngularVelocityValue;
+                s.V = b.LinearVelocity.AsVector4();
+                s.W = b.AngularVelocityValue.AsVector4();
                 s.InvMass = 1f / b.Mass;
                 s.InvInertia = b.InverseInertiaWorld;
             }
@@ -290,12 +290,12 @@ internal sealed class StepBodies
             var body = Bodies[i];
             if (!body.IsDynamic || body.Sleeping) continue;
             ref var s = ref Solver[i + 1];
-            var v = PhysicsMath.ClampLength(s.V, MaxLinearSpeed);
-            var w = PhysicsMath.ClampLength(s.W, body.MaxAngularVelocity);
+            var v = PhysicsMath.ClampLength(s.V.AsVector3(), MaxLinearSpeed);
+            var w = PhysicsMath.ClampLength(s.W.AsVector3(), body.MaxAngularVelocity);
             var q = body.StepRotation;
             var localCom = Vector3.Transform(body.CenterOfMass - body.StepPosition, Quaternion.Conjugate(q));
-            var com = body.CenterOfMass + (v + s.PushV) * dt;
-            var spin = w + s.PushW;
+            var com = body.CenterOfMass + (v + s.PushV.AsVector3()) * dt;
+            var spin = w + s.PushW.AsVector3();
             var dq = new Quaternion(spin.X, spin.Y, spin.Z, 0f) * q;
             var nq = Quaternion.Normalize(new Quaternion(q.X + dq.X * 0.5f * dt, q.Y + dq.Y * 0.5f * dt, q.Z + dq.Z * 0.5f * dt, q.W + dq.W * 0.5f * dt));
             var np = com - Vector3.Transform(localCom, nq);
