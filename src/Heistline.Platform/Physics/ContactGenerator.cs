@@ -25,7 +25,7 @@ internal static class ContactGenerator
     public static bool Overlap(Collider a, Collider b)
     {
         bool boxA = a.Kind == ShapeKind.Box, boxB = b.Kind == ShapeKind.Box;
-        if (boxA && boxB) return BoxBoxSeparation(a, b, out _, out _, out _) <= 0f;
+        if (boxA && boxB) return BoxBoxSeparation(a, b, 0f, out _, out _, out _) <= 0f;
         if (!boxA && !boxB)
         {
             ShapeGeometry.ClosestPointsSegments(a.SegmentA, a.SegmentB, b.SegmentA, b.SegmentB, out var ca, out var cb);
@@ -79,6 +79,7 @@ internal static class ContactGenerator
         if (Vector3.DistanceSquared(la, lb) < 1e-10f) return count;
         count = SphereBoxLocal(lb, r, box, margin, buffer, count, flip, out float sepB);
         // The middle of a capsule lying across an edge can touch while both ends are clear.
+        if (!MayDipBetween(la, lb, h)) return count;
         ShapeGeometry.ClosestSegmentPointToBox(la, lb, h, out var mid);
         float ta = Vector3.DistanceSquared(mid, la), tb = Vector3.DistanceSquared(mid, lb);
         float len2 = Vector3.DistanceSquared(la, lb);
@@ -89,6 +90,20 @@ internal static class ContactGenerator
             if (count > before && sepM > MathF.Min(sepA, sepB) - 1e-3f) count = before;
         }
         return count;
+    }
+
+    /// <summary>
+    /// False when the segment's nearest point to the box is one of its ends. The distance to a convex box
+    /// is convex along the segment, so with both ends outside, the middle can come nearer than both only
+    /// if the distance falls on leaving each end towards the other. An end inside is left to the search.
+    /// </summary>
+    private static bool MayDipBetween(Vector3 la, Vector3 lb, Vector3 h)
+    {
+        var da = la - ShapeGeometry.ClampToBox(la, h);
+        var db = lb - ShapeGeometry.ClampToBox(lb, h);
+        if (da.LengthSquared() <= 1e-12f || db.LengthSquared() <= 1e-12f) return true;
+        var ab = lb - la;
+        return Vector3.Dot(da, ab) < 0f && Vector3.Dot(db, ab) > 0f;
     }
 
     private static int SphereBoxLocal(Vector3 p, float r, Collider box, float margin, ContactPoint[] buffer, int count, bool flip, out float sep)
@@ -133,53 +148,99 @@ internal static class ContactGenerator
         return count;
     }
 
-    /// <summary>Separating-axis test: the largest separation over the 15 axes (negative = overlap), its axis (A to B) and kind.</summary>
-    private static float BoxBoxSeparation(Collider a, Collider b, out Vector3 axisAB, out int kind, out int edgeIndex)
+    /// <summary>
+    /// Separating-axis test: the largest separation over the 15 axes (negative = overlap), its axis (A to B)
+    /// and kind. It stops at the first axis that separates the boxes by more than stopAbove, as a caller
+    /// looking no further than that has its answer; the separation returned is then that axis's.
+    /// </summary>
+    private static float BoxBoxSeparation(Collider a, Collider b, float stopAbove, out Vector3 axisAB, out int kind, out int edgeIndex)
     {
-        Span<Vector3> aa = stackalloc Vector3[3];
-        Span<Vector3> ba = stackalloc Vector3[3];
-        for (int i = 0; i < 3; i++)
-        {
-            aa[i] = Vector3.Transform(ShapeGeometry.Axis(i), a.WorldRotation);
-            ba[i] = Vector3.Transform(ShapeGeometry.Axis(i), b.WorldRotation);
-        }
+        var qa = a.WorldRotation;
+        var qb = b.WorldRotation;
+        var a0 = Vector3.Transform(Vector3.UnitX, qa);
+        var a1 = Vector3.Transform(Vector3.UnitY, qa);
+        var a2 = Vector3.Transform(Vector3.UnitZ, qa);
+        var b0 = Vector3.Transform(Vector3.UnitX, qb);
+        var b1 = Vector3.Transform(Vector3.UnitY, qb);
+        var b2 = Vector3.Transform(Vector3.UnitZ, qb);
+        var ha = a.HalfExtents;
+        var hb = b.HalfExtents;
         var d = b.WorldCenter - a.WorldCenter;
+        // B's axes in A's frame, their sizes, and the centres' offset in each frame: every axis's test is
+        // then a few products of these.
+        var r0 = new Vector3(Vector3.Dot(a0, b0), Vector3.Dot(a0, b1), Vector3.Dot(a0, b2));
+        var r1 = new Vector3(Vector3.Dot(a1, b0), Vector3.Dot(a1, b1), Vector3.Dot(a1, b2));
+        var r2 = new Vector3(Vector3.Dot(a2, b0), Vector3.Dot(a2, b1), Vector3.Dot(a2, b2));
+        var s0 = Vector3.Abs(r0);
+        var s1 = Vector3.Abs(r1);
+        var s2 = Vector3.Abs(r2);
+        var ta = new Vector3(Vector3.Dot(d, a0), Vector3.Dot(d, a1), Vector3.Dot(d, a2));
+        var tb = new Vector3(Vector3.Dot(d, b0), Vector3.Dot(d, b1), Vector3.Dot(d, b2));
+        // B's half extents along each of A's axes, and A's along each of B's.
+        var onA = new Vector3(Vector3.Dot(hb, s0), Vector3.Dot(hb, s1), Vector3.Dot(hb, s2));
+        var onB = ha.X * s0 + ha.Y * s1 + ha.Z * s2;
+        var faceA = Vector3.Abs(ta) - ha - onA;
+        var faceB = Vector3.Abs(tb) - onB - hb;
+        kind = 0;
+        edgeIndex = 0;
         float bestFace = float.NegativeInfinity;
-        var faceAxis = Vector3.UnitY;
         int faceKind = 0;
         for (int i = 0; i < 6; i++)
         {
-            var l = i < 3 ? aa[i] : ba[i - 3];
-            float sep = SeparationOn(l, d, aa, a.HalfExtents, ba, b.HalfExtents);
+            float sep = i < 3 ? ShapeGeometry.Get(faceA, i) : ShapeGeometry.Get(faceB, i - 3);
+            if (sep > stopAbove)
+            {
+                axisAB = Vector3.Zero;
+                return sep;
+            }
             // Prefer A's faces over B's on near ties so the reference face does not flicker.
             if (sep > bestFace + (i >= 3 ? 1e-4f : 0f))
             {
                 bestFace = sep;
-                faceAxis = l;
                 faceKind = i;
             }
         }
+        var faceAxis = faceKind switch { 0 => a0, 1 => a1, 2 => a2, 3 => b0, 4 => b1, _ => b2 };
         float bestEdge = float.NegativeInfinity;
-        var edgeAxis = Vector3.UnitY;
         int bestEdgeIndex = 0;
         for (int i = 0; i < 3; i++)
+        {
+            var ai = i == 0 ? a0 : i == 1 ? a1 : a2;
+            // The rows of B's axes in A's frame for A's other two axes, in turn after i.
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            var ri = i == 0 ? r0 : i == 1 ? r1 : r2;
+            var ri1 = i1 == 0 ? r0 : i1 == 1 ? r1 : r2;
+            var ri2 = i2 == 0 ? r0 : i2 == 1 ? r1 : r2;
+            float h1 = ShapeGeometry.Get(ha, i1), h2 = ShapeGeometry.Get(ha, i2);
+            float t1 = ShapeGeometry.Get(ta, i1), t2 = ShapeGeometry.Get(ta, i2);
             for (int j = 0; j < 3; j++)
             {
-                var l = Vector3.Cross(aa[i], ba[j]);
-                float len = l.Length();
+                var bj = j == 0 ? b0 : j == 1 ? b1 : b2;
+                float len = Vector3.Cross(ai, bj).Length();
                 if (len < 1e-4f) continue;
-                l /= len;
-                float sep = SeparationOn(l, d, aa, a.HalfExtents, ba, b.HalfExtents);
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                float r1j = ShapeGeometry.Get(ri1, j), r2j = ShapeGeometry.Get(ri2, j);
+                float ra = h1 * MathF.Abs(r2j) + h2 * MathF.Abs(r1j);
+                float rb = ShapeGeometry.Get(hb, j1) * MathF.Abs(ShapeGeometry.Get(ri, j2)) + ShapeGeometry.Get(hb, j2) * MathF.Abs(ShapeGeometry.Get(ri, j1));
+                float sep = (MathF.Abs(t2 * r1j - t1 * r2j) - ra - rb) / len;
+                if (sep > stopAbove)
+                {
+                    axisAB = Vector3.Zero;
+                    return sep;
+                }
                 if (sep > bestEdge)
                 {
                     bestEdge = sep;
-                    edgeAxis = l;
                     bestEdgeIndex = i * 3 + j;
                 }
             }
+        }
         // Edge contacts only when clearly better: face manifolds are what lets boxes rest.
         if (bestEdge > bestFace + 0.01f * MathF.Max(1f, MathF.Abs(bestFace)) + 1e-3f)
         {
+            var ea = bestEdgeIndex / 3 == 0 ? a0 : bestEdgeIndex / 3 == 1 ? a1 : a2;
+            var eb = bestEdgeIndex % 3 == 0 ? b0 : bestEdgeIndex % 3 == 1 ? b1 : b2;
+            var edgeAxis = Vector3.Normalize(Vector3.Cross(ea, eb));
             axisAB = Vector3.Dot(edgeAxis, d) < 0f ? -edgeAxis : edgeAxis;
             kind = 6;
             edgeIndex = bestEdgeIndex;
@@ -187,21 +248,13 @@ internal static class ContactGenerator
         }
         axisAB = Vector3.Dot(faceAxis, d) < 0f ? -faceAxis : faceAxis;
         kind = faceKind;
-        edgeIndex = 0;
         // Any separating axis separates the boxes, so the overall separation is the largest one.
         return MathF.Max(bestFace, bestEdge);
     }
 
-    private static float SeparationOn(Vector3 l, Vector3 d, ReadOnlySpan<Vector3> aa, Vector3 ha, ReadOnlySpan<Vector3> ba, Vector3 hb)
-    {
-        float ra = ha.X * MathF.Abs(Vector3.Dot(aa[0], l)) + ha.Y * MathF.Abs(Vector3.Dot(aa[1], l)) + ha.Z * MathF.Abs(Vector3.Dot(aa[2], l));
-        float rb = hb.X * MathF.Abs(Vector3.Dot(ba[0], l)) + hb.Y * MathF.Abs(Vector3.Dot(ba[1], l)) + hb.Z * MathF.Abs(Vector3.Dot(ba[2], l));
-        return MathF.Abs(Vector3.Dot(d, l)) - ra - rb;
-    }
-
     private static int BoxBox(Collider a, Collider b, float margin, ContactPoint[] buffer)
     {
-        float sep = BoxBoxSeparation(a, b, out var n, out int kind, out int edgeIndex);
+        float sep = BoxBoxSeparation(a, b, margin, out var n, out int kind, out int edgeIndex);
         if (sep > margin) return 0;
         if (kind == 6) return EdgeEdge(a, b, n, sep, edgeIndex, buffer);
         // Reference face on the box whose axis won; the other box's most opposed face is clipped against it.

@@ -73,29 +73,55 @@ internal static class ShapeGeometry
     public static float DistanceSquaredToBox(Vector3 local, Vector3 half) =>
         Vector3.DistanceSquared(local, ClampToBox(local, half));
 
-    /// <summary>The point of a box-space segment nearest the box, by alternating projection (the box is convex, so it converges).</summary>
+    /// <summary>
+    /// The point of a box-space segment nearest the box, and its squared distance. Along the segment the
+    /// squared distance is a quadratic between the places where a coordinate crosses a face's plane, so
+    /// each such piece's lowest point is found exactly and the lowest of them kept.
+    /// </summary>
     public static float ClosestSegmentPointToBox(Vector3 a, Vector3 b, Vector3 half, out Vector3 onSegment)
     {
-        float best = float.MaxValue;
-        onSegment = a;
-        for (int start = 0; start < 3; start++)
+        var d = b - a;
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        for (int k = 0; k < 3; k++)
         {
-            var p = start == 0 ? a : start == 1 ? b : (a + b) * 0.5f;
-            for (int i = 0; i < 6; i++)
+            float dk = Get(d, k);
+            if (dk == 0f) continue;
+            float ak = Get(a, k), hk = Get(half, k);
+            float t0 = (-hk - ak) / dk, t1 = (hk - ak) / dk;
+            if (t0 > 0f && t0 < 1f) cuts[n++] = t0;
+            if (t1 > 0f && t1 < 1f) cuts[n++] = t1;
+        }
+        cuts[n++] = 1f;
+        cuts[..n].Sort();
+        float best = DistanceSquaredToBox(a, half);
+        float bestT = 0f;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float lo = cuts[i], hi = cuts[i + 1];
+            if (!(hi > lo)) continue;
+            // Which face plane each coordinate is past in this piece decides the quadratic.
+            var mid = a + d * ((lo + hi) * 0.5f);
+            float qa = 0f, qb = 0f;
+            for (int k = 0; k < 3; k++)
             {
-                var q = ClampToBox(p, half);
-                var next = ClosestPointOnSegment(q, a, b, out _);
-                // A point that maps onto itself stays put: the passes left would change nothing.
-                if (next == p) break;
-                p = next;
+                float x = Get(mid, k), hk = Get(half, k);
+                if (MathF.Abs(x) <= hk) continue;
+                float offset = Get(a, k) - (x > 0f ? hk : -hk);
+                float dk = Get(d, k);
+                qa += dk * dk;
+                qb += 2f * dk * offset;
             }
-            float d = DistanceSquaredToBox(p, half);
-            if (d < best)
+            float t = qa > 0f ? Math.Clamp(-qb / (2f * qa), lo, hi) : lo;
+            float dist = DistanceSquaredToBox(a + d * t, half);
+            if (dist < best)
             {
-                best = d;
-                onSegment = p;
+                best = dist;
+                bestT = t;
             }
         }
+        onSegment = a + d * bestT;
         return best;
     }
 
