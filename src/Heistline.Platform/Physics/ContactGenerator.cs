@@ -25,7 +25,7 @@ internal static class ContactGenerator
     public static bool Overlap(Collider a, Collider b)
     {
         bool boxA = a.Kind == ShapeKind.Box, boxB = b.Kind == ShapeKind.Box;
-        if (boxA && boxB) return BoxBoxSeparation(a, b, 0f, out _, out _, out _) <= 0f;
+        if (boxA && boxB) return BoxBoxSeparation(a, b, 0f, stackalloc Vector3[6], out _, out _, out _) <= 0f;
         if (!boxA && !boxB)
         {
             ShapeGeometry.ClosestPointsSegments(a.SegmentA, a.SegmentB, b.SegmentA, b.SegmentB, out var ca, out var cb);
@@ -151,18 +151,19 @@ internal static class ContactGenerator
     /// <summary>
     /// Separating-axis test: the largest separation over the 15 axes (negative = overlap), its axis (A to B)
     /// and kind. It stops at the first axis that separates the boxes by more than stopAbove, as a caller
-    /// looking no further than that has its answer; the separation returned is then that axis's.
+    /// looking no further than that has its answer; the separation returned is then that axis's. The
+    /// boxes' axes in the world are written to axes, A's three and then B's, for the caller's clipping.
     /// </summary>
-    private static float BoxBoxSeparation(Collider a, Collider b, float stopAbove, out Vector3 axisAB, out int kind, out int edgeIndex)
+    private static float BoxBoxSeparation(Collider a, Collider b, float stopAbove, Span<Vector3> axes, out Vector3 axisAB, out int kind, out int edgeIndex)
     {
         var qa = a.WorldRotation;
         var qb = b.WorldRotation;
-        var a0 = Vector3.Transform(Vector3.UnitX, qa);
-        var a1 = Vector3.Transform(Vector3.UnitY, qa);
-        var a2 = Vector3.Transform(Vector3.UnitZ, qa);
-        var b0 = Vector3.Transform(Vector3.UnitX, qb);
-        var b1 = Vector3.Transform(Vector3.UnitY, qb);
-        var b2 = Vector3.Transform(Vector3.UnitZ, qb);
+        var a0 = axes[0] = Vector3.Transform(Vector3.UnitX, qa);
+        var a1 = axes[1] = Vector3.Transform(Vector3.UnitY, qa);
+        var a2 = axes[2] = Vector3.Transform(Vector3.UnitZ, qa);
+        var b0 = axes[3] = Vector3.Transform(Vector3.UnitX, qb);
+        var b1 = axes[4] = Vector3.Transform(Vector3.UnitY, qb);
+        var b2 = axes[5] = Vector3.Transform(Vector3.UnitZ, qb);
         var ha = a.HalfExtents;
         var hb = b.HalfExtents;
         var d = b.WorldCenter - a.WorldCenter;
@@ -254,21 +255,24 @@ internal static class ContactGenerator
 
     private static int BoxBox(Collider a, Collider b, float margin, ContactPoint[] buffer)
     {
-        float sep = BoxBoxSeparation(a, b, margin, out var n, out int kind, out int edgeIndex);
+        Span<Vector3> axes = stackalloc Vector3[6];
+        float sep = BoxBoxSeparation(a, b, margin, axes, out var n, out int kind, out int edgeIndex);
         if (sep > margin) return 0;
-        if (kind == 6) return EdgeEdge(a, b, n, sep, edgeIndex, buffer);
+        if (kind == 6) return EdgeEdge(a, b, axes, n, sep, edgeIndex, buffer);
         // Reference face on the box whose axis won; the other box's most opposed face is clipped against it.
         bool refIsA = kind < 3;
         var reference = refIsA ? a : b;
         var incident = refIsA ? b : a;
         var refNormal = refIsA ? n : -n; // from reference towards incident
+        var refAxes = refIsA ? axes[..3] : axes[3..];
+        var incAxes = refIsA ? axes[3..] : axes[..3];
         int refAxis = kind % 3;
-        var refAxisWorld = Vector3.Transform(ShapeGeometry.Axis(refAxis), reference.WorldRotation);
+        var refAxisWorld = refAxes[refAxis];
         float refSign = Vector3.Dot(refAxisWorld, refNormal) >= 0f ? 1f : -1f;
         var refFaceCenter = reference.WorldCenter + refAxisWorld * (refSign * ShapeGeometry.Get(reference.HalfExtents, refAxis));
         int u = (refAxis + 1) % 3, v = (refAxis + 2) % 3;
-        var uAxis = Vector3.Transform(ShapeGeometry.Axis(u), reference.WorldRotation);
-        var vAxis = Vector3.Transform(ShapeGeometry.Axis(v), reference.WorldRotation);
+        var uAxis = refAxes[u];
+        var vAxis = refAxes[v];
         float hu = ShapeGeometry.Get(reference.HalfExtents, u);
         float hv = ShapeGeometry.Get(reference.HalfExtents, v);
 
@@ -276,19 +280,19 @@ internal static class ContactGenerator
         float most = -1f;
         for (int i = 0; i < 3; i++)
         {
-            float dot = MathF.Abs(Vector3.Dot(Vector3.Transform(ShapeGeometry.Axis(i), incident.WorldRotation), refNormal));
+            float dot = MathF.Abs(Vector3.Dot(incAxes[i], refNormal));
             if (dot > most)
             {
                 most = dot;
                 incAxis = i;
             }
         }
-        var incAxisWorld = Vector3.Transform(ShapeGeometry.Axis(incAxis), incident.WorldRotation);
+        var incAxisWorld = incAxes[incAxis];
         float incSign = Vector3.Dot(incAxisWorld, refNormal) > 0f ? -1f : 1f;
         var incCenter = incident.WorldCenter + incAxisWorld * (incSign * ShapeGeometry.Get(incident.HalfExtents, incAxis));
         int iu = (incAxis + 1) % 3, iv = (incAxis + 2) % 3;
-        var iuAxis = Vector3.Transform(ShapeGeometry.Axis(iu), incident.WorldRotation) * ShapeGeometry.Get(incident.HalfExtents, iu);
-        var ivAxis = Vector3.Transform(ShapeGeometry.Axis(iv), incident.WorldRotation) * ShapeGeometry.Get(incident.HalfExtents, iv);
+        var iuAxis = incAxes[iu] * ShapeGeometry.Get(incident.HalfExtents, iu);
+        var ivAxis = incAxes[iv] * ShapeGeometry.Get(incident.HalfExtents, iv);
 
         Span<Vector3> poly = stackalloc Vector3[16];
         Span<Vector3> tmp = stackalloc Vector3[16];
@@ -339,24 +343,24 @@ internal static class ContactGenerator
         return n;
     }
 
-    private static int EdgeEdge(Collider a, Collider b, Vector3 n, float sep, int edgeIndex, ContactPoint[] buffer)
+    private static int EdgeEdge(Collider a, Collider b, ReadOnlySpan<Vector3> axes, Vector3 n, float sep, int edgeIndex, ContactPoint[] buffer)
     {
         int ia = edgeIndex / 3, ib = edgeIndex % 3;
-        var pa = SupportEdge(a, ia, n, out var ea);
-        var pb = SupportEdge(b, ib, -n, out var eb);
+        var pa = SupportEdge(a, axes[..3], ia, n, out var ea);
+        var pb = SupportEdge(b, axes[3..], ib, -n, out var eb);
         ShapeGeometry.ClosestPointsSegments(pa - ea, pa + ea, pb - eb, pb + eb, out var ca, out var cb);
         buffer[0] = new ContactPoint { Point = (ca + cb) * 0.5f, Normal = n, Separation = sep };
         return 1;
     }
 
     /// <summary>Middle and half vector of the box edge parallel to axis that lies furthest along dir.</summary>
-    private static Vector3 SupportEdge(Collider box, int axis, Vector3 dir, out Vector3 halfEdge)
+    private static Vector3 SupportEdge(Collider box, ReadOnlySpan<Vector3> boxAxes, int axis, Vector3 dir, out Vector3 halfEdge)
     {
         var p = box.WorldCenter;
         halfEdge = Vector3.Zero;
         for (int k = 0; k < 3; k++)
         {
-            var w = Vector3.Transform(ShapeGeometry.Axis(k), box.WorldRotation) * ShapeGeometry.Get(box.HalfExtents, k);
+            var w = boxAxes[k] * ShapeGeometry.Get(box.HalfExtents, k);
             if (k == axis) halfEdge = w;
             else p += Vector3.Dot(w, dir) >= 0f ? w : -w;
         }
