@@ -31,13 +31,16 @@ internal sealed class ContactSolver
     /// <summary>Contact points gathered this step.</summary>
     public int Count { get; private set; }
 
+    // Points the last step kept for warm starts, at the front of the previous buffer.
+    private int _previousCount;
+
     /// <summary>Room for the contacts this many bodies make at rest (a few points on each of a couple of neighbours), both this step's and the last.</summary>
     public void Reserve(int bodies)
     {
         int contacts = Math.Max(256, 8 * bodies);
         if (_contacts.Length >= contacts) return;
-        Grow(ref _contacts, contacts);
-        Grow(ref _previousContacts, contacts);
+        Grow(ref _contacts, contacts, Count);
+        Grow(ref _previousContacts, contacts, _previousCount);
         _pairRanges.EnsureCapacity(_contacts.Length / 4);
         _previousPairRanges.EnsureCapacity(_contacts.Length / 4);
     }
@@ -48,17 +51,18 @@ internal sealed class ContactSolver
         if (_contacts.Length > 0) ArrayPool<SolverContact>.Shared.Return(_contacts);
         if (_previousContacts.Length > 0) ArrayPool<SolverContact>.Shared.Return(_previousContacts);
         _contacts = _previousContacts = [];
-        Count = 0;
+        Count = _previousCount = 0;
         _pairRanges.Clear();
         _previousPairRanges.Clear();
     }
 
-    // Doubling, as bodies register one by one while a level loads; what the buffer held is kept.
-    private static void Grow(ref SolverContact[] buffer, int needed)
+    // Doubling, as bodies register one by one while a level loads; the used points the buffer held are
+    // kept (a whole buffer's worth would be copied for nothing each time a crowd of bodies is made).
+    private static void Grow(ref SolverContact[] buffer, int needed, int used)
     {
         if (buffer.Length >= needed) return;
         var bigger = ArrayPool<SolverContact>.Shared.Rent(Math.Max(needed, buffer.Length * 2));
-        Array.Copy(buffer, bigger, buffer.Length);
+        Array.Copy(buffer, bigger, Math.Min(used, buffer.Length));
         if (buffer.Length > 0) ArrayPool<SolverContact>.Shared.Return(buffer);
         buffer = bigger;
     }
@@ -75,8 +79,8 @@ internal sealed class ContactSolver
         if (_contacts.Length < Count + count)
         {
             // Both grow at once: the two are swapped each step.
-            Grow(ref _contacts, Count + count);
-            Grow(ref _previousContacts, _contacts.Length);
+            Grow(ref _contacts, Count + count, Count);
+            Grow(ref _previousContacts, _contacts.Length, _previousCount);
         }
         _previousPairRanges.TryGetValue(pair, out var previous);
         _pairRanges[pair] = (Count, count);
@@ -101,6 +105,7 @@ internal sealed class ContactSolver
     /// <summary>Keeps this step's contacts as the next step's warm start.</summary>
     public void EndStep()
     {
+        _previousCount = Count;
         (_previousContacts, _contacts) = (_contacts, _previousContacts);
         (_previousPairRanges, _pairRanges) = (_pairRanges, _previousPairRanges);
     }
