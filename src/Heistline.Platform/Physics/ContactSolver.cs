@@ -88,12 +88,16 @@ internal sealed class ContactSolver
         {
             ref var m = ref manifold[k];
             ref var c = ref _contacts[Count++];
+            // The friction directions, worked out once here for the warm start and the solver alike.
+            ShapeGeometry.Tangents(m.Normal, out var t1, out var t2);
             c = new SolverContact
             {
                 A = a,
                 B = b,
                 Point = m.Point,
                 Normal = m.Normal.AsVector4(),
+                Tangent1 = t1.AsVector4(),
+                Tangent2 = t2.AsVector4(),
                 Separation = m.Separation,
                 Friction = friction,
                 Bounciness = bounciness,
@@ -120,9 +124,8 @@ internal sealed class ContactSolver
             c.RA = c.Point - a.Com;
             c.RB = c.Point - b.Com;
             var n = c.Normal.AsVector3();
-            ShapeGeometry.Tangents(n, out var t1, out var t2);
-            c.Tangent1 = t1.AsVector4();
-            c.Tangent2 = t2.AsVector4();
+            var t1 = c.Tangent1.AsVector3();
+            var t2 = c.Tangent2.AsVector3();
             float invMass = a.InvMass + b.InvMass;
             c.NormalK = Direction(ref a, ref b, c.RA, c.RB, n, invMass, out c.RaCrossN, out c.RbCrossN, out c.SpinAN, out c.SpinBN);
             c.Tangent1K = Direction(ref a, ref b, c.RA, c.RB, t1, invMass, out c.RaCrossT1, out c.RbCrossT1, out c.SpinAT1, out c.SpinBT1);
@@ -284,9 +287,8 @@ internal sealed class ContactSolver
         ref var old = ref _previousContacts[found];
         c.NormalImpulse = old.NormalImpulse;
         // Friction is carried as a world vector: the tangent basis may turn between steps.
-        ShapeGeometry.Tangents(c.Normal.AsVector3(), out var t1, out var t2);
         var friction = old.Tangent1 * old.Tangent1Impulse + old.Tangent2 * old.Tangent2Impulse;
-        c.Tangent1Impulse = Vector4.Dot(friction, t1.AsVector4());
-        c.Tangent2Impulse = Vector4.Dot(friction, t2.AsVector4());
+        c.Tangent1Impulse = Vector4.Dot(friction, c.Tangent1);
+        c.Tangent2Impulse = Vector4.Dot(friction, c.Tangent2);
     }
 }
