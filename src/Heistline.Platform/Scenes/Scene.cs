@@ -132,7 +132,25 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o) => _rootTransforms.Add(o.Transform);
 
-    internal void RemoveRoot(SceneObject o) => _rootTransforms.Remove(o.Transform);
+    // A root leaves either from the front (a scene unloading in order) or, far more often, soon after
+    // it joined at the back (a copy put under its parent): both ends are looked at first.
+    internal void RemoveRoot(SceneObject o)
+    {
+        var t = o.Transform;
+        int last = _rootTransforms.Count - 1;
+        if (last < 0) return;
+        if (ReferenceEquals(_rootTransforms[0], t))
+        {
+            _rootTransforms.RemoveAt(0);
+            return;
+        }
+        for (int i = last; i > 0; i--)
+        {
+            if (!ReferenceEquals(_rootTransforms[i], t)) continue;
+            _rootTransforms.RemoveAt(i);
+            return;
+        }
+    }
 
     internal void OnComponentAdded(Component c)
     {

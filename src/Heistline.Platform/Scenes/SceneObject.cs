@@ -18,9 +18,12 @@ public sealed class SceneObject
         Name = name;
         _activeSelf = active;
         Transform = new Transform(this);
-        scene.AddRoot(this);
-        if (parent is not null) Transform.SetParent(parent, false);
-        else ActiveInHierarchy = active;
+        if (parent is not null) Transform.JoinFirstParent(parent);
+        else
+        {
+            scene.AddRoot(this);
+            ActiveInHierarchy = active;
+        }
     }
 
     /// <summary>The object's name.</summary>

@@ -159,13 +159,32 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Puts a node made just now under its first parent, keeping its local pose, as <see cref="SetParent"/>
+    /// would; it never joins the scene's roots on the way, which a crowd of new nodes would search through.
+    /// </summary>
+    internal void JoinFirstParent(Transform parent)
+    {
+        CheckSameScene(parent);
+        _parent = parent;
+        SceneObject.Scene.HierarchyChanges++;
+        parent._children.Add(this);
+        MarkDirty();
+        SceneObject.Scene.RefreshActivation(SceneObject);
+    }
+
+    private void CheckSameScene(Transform parent)
+    {
+        if (parent.SceneObject.Scene != SceneObject.Scene) throw new InvalidOperationException($"cannot parent {SceneObject.Path} to {parent.SceneObject.Path} in another scene");
+    }
+
     /// <summary>Re-parents the node. With keepWorldPose the world pose stays; otherwise the local pose stays.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == _parent) return;
         if (parent is not null)
         {
-            if (parent.SceneObject.Scene != SceneObject.Scene) throw new InvalidOperationException($"cannot parent {SceneObject.Path} to {parent.SceneObject.Path} in another scene");
+            CheckSameScene(parent);
             for (var p = parent; p is not null; p = p._parent)
                 if (p == this) throw new InvalidOperationException($"cannot parent {SceneObject.Path} under its own descendant");
         }

@@ -125,6 +125,35 @@ public class TransformTests
     }
 
     [Fact]
+    public void The_roots_keep_their_order_as_children_are_made_and_roots_come_and_go_at_either_end_or_between()
+    {
+        string Roots() => string.Join(" ", _scene.RootNodes.Select(r => r.SceneObject.Name));
+        var a = _scene.CreateObject("a");
+        var b = _scene.CreateObject("b");
+        var c = _scene.CreateObject("c");
+        var d = _scene.CreateObject("d");
+        // Made under a parent, a node is never a root, and is active as its parent is.
+        var child = _scene.CreateObject("child", b.Transform);
+        Assert.Equal("a b c d", Roots());
+        Assert.Same(b.Transform, child.Transform.Parent);
+        Assert.True(child.ActiveInHierarchy);
+        b.SetActive(false);
+        Assert.False(_scene.CreateObject("under hidden", b.Transform).ActiveInHierarchy);
+        var elsewhere = HeadlessEngine.Create().Scenes.LoadEmpty().CreateObject("elsewhere").Transform;
+        Assert.Throws<InvalidOperationException>(() => new SceneObject(_scene, "lost", elsewhere));
+        Assert.Equal("a b c d", Roots());
+
+        d.Transform.SetParent(a.Transform);
+        a.Transform.SetParent(c.Transform);
+        Assert.Equal("b c", Roots());
+        var e = _scene.CreateObject("e");
+        b.Transform.SetParent(e.Transform);
+        Assert.Equal("c e", Roots());
+        child.Transform.SetParent(null);
+        Assert.Equal("c e child", Roots());
+    }
+
+    [Fact]
     public void ComponentLookupsWalkHierarchyDepthFirstAndHonourInactive()
     {
         var root = _scene.CreateObject("root");
