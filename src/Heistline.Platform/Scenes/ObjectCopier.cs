@@ -149,14 +149,23 @@ internal static class ObjectCopier
         return changed ? Delegate.Combine(result) : d;
     }
 
+    // Whether a field of this declared type may hold what CopyValue changes: an object, node or component,
+    // a delegate, an array, a list or a value that copies itself. A sealed type that is none of them holds
+    // none of them either; any other type might, through a subclass.
+    private static bool MayNeedCopying(Type type) =>
+        !type.IsSealed || type.IsArray || typeof(Delegate).IsAssignableFrom(type) || typeof(IDeepCopy).IsAssignableFrom(type)
+        || type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)
+        || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
     private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
         for (var x = type; x is not null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                // A plain value (a number, a vector, a colour) is already copied with its component;
-                // only references, and values that copy themselves, need a look.
-                if (!f.FieldType.IsValueType || typeof(IDeepCopy).IsAssignableFrom(f.FieldType) && !f.IsInitOnly) list.Add(f);
+                // A plain value (a number, a vector, a colour) is already copied with its component, and so
+                // is a reference that can never be one the copy changes (text, a shared mesh or font): only
+                // the rest, and values that copy themselves, need a look.
+                if (!f.FieldType.IsValueType && MayNeedCopying(f.FieldType) || typeof(IDeepCopy).IsAssignableFrom(f.FieldType) && !f.IsInitOnly) list.Add(f);
         return list.ToArray();
     });
 }
