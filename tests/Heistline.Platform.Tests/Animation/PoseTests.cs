@@ -142,4 +142,23 @@ public class PoseTests
         Assert.Equal("HandsUp", f.Animator.CurrentStateName);
         Assert.True(f.Rig.RightHand.Position.Y > 1.6f);
     }
+
+    [Fact]
+    public void A_joint_given_angles_holds_their_rotation_whether_they_repeat_or_change()
+    {
+        var pose = new HumanoidPose();
+        var angles = new (float X, float Y, float Z)[] { (10f, 20f, 30f), (10f, 20f, 30f), (10f, 20f, 31f), (10f, 20f, 30f), (0f, 0f, 0f), (-0f, 0f, 0f), (-56.2f, -86.2f, 43.2f) };
+        foreach (var (x, y, z) in angles)
+        {
+            pose.Set(HumanoidBone.RightUpperArm, x, y, z);
+            Assert.Equal(Rotation.Euler(x, y, z), pose[HumanoidBone.RightUpperArm]);
+            // Another joint given other angles in between changes nothing for this one.
+            pose.Set(HumanoidBone.LeftUpperArm, y, z, x);
+            pose.Blend(HumanoidBone.Head, 1f, x + 1f, y, z);
+            Assert.Equal(Rotation.Euler(x + 1f, y, z), pose[HumanoidBone.Head]);
+        }
+        pose.Set(HumanoidBone.Chest, 5f);
+        pose.Add(HumanoidBone.Chest, 5f);
+        Assert.True(Rotation.Angle(Rotation.Euler(10f, 0f, 0f), pose[HumanoidBone.Chest]) < 0.01f);
+    }
 }
