@@ -22,7 +22,7 @@ public sealed class Scene
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
-    private readonly Dictionary<Type, object> _registries = new();
+    private object?[] _registries = new object?[32];
     private bool _needsCompaction;
     private float _physicsAccumulator;
 
@@ -122,9 +122,12 @@ public sealed class Scene
     /// <summary>The registry of components of type T that register themselves (colliders, renderers, cameras …).</summary>
     public ComponentRegistry<T> Registry<T>() where T : Component
     {
-        if (_registries.TryGetValue(typeof(T), out var r)) return (ComponentRegistry<T>)r;
+        int slot = RegistrySlot<T>.Index;
+        var registries = _registries;
+        if (slot < registries.Length && registries[slot] is { } found) return (ComponentRegistry<T>)found;
+        if (slot >= registries.Length) Array.Resize(ref _registries, Math.Max(slot + 1, registries.Length * 2));
         var created = new ComponentRegistry<T>();
-        _registries[typeof(T)] = created;
+        _registries[slot] = created;
         return created;
     }
 
