@@ -152,7 +152,9 @@ public class ParticleEffectTests
         var (engine, effect) = Effect(configure: e =>
         {
             e.MaxParticles = 25;
-            e.StartLifetime = new FloatRange(5f);
+            // Longer than the longest measure below (eight windows of 200 frames, 27 s), so a window
+            // that catches the runtime's one-time work does not leave the particles to die of age.
+            e.StartLifetime = new FloatRange(60f);
             e.BurstCount = 25;
         });
         effect.Play();
