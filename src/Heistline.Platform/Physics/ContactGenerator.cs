@@ -167,8 +167,8 @@ internal static class ContactGenerator
         var ha = a.HalfExtents;
         var hb = b.HalfExtents;
         var d = b.WorldCenter - a.WorldCenter;
-        // B's axes in A's frame, their sizes, and the centres' offset in each frame: every axis's test is
-        // then a few products of these.
+        // The products of A's axes with B's (row i: A's axis i against each of B's), their sizes, and the
+        // offset of the centres along each box's axes: every axis's test is then a few products of these.
         var r0 = new Vector3(Vector3.Dot(a0, b0), Vector3.Dot(a0, b1), Vector3.Dot(a0, b2));
         var r1 = new Vector3(Vector3.Dot(a1, b0), Vector3.Dot(a1, b1), Vector3.Dot(a1, b2));
         var r2 = new Vector3(Vector3.Dot(a2, b0), Vector3.Dot(a2, b1), Vector3.Dot(a2, b2));
@@ -206,8 +206,9 @@ internal static class ContactGenerator
         int bestEdgeIndex = 0;
         for (int i = 0; i < 3; i++)
         {
+            // On the axis ai × bj, each box's reach and the centres' offset come out of the rows of A's
+            // other two axes (the textbook form), over the axis's length.
             var ai = i == 0 ? a0 : i == 1 ? a1 : a2;
-            // The rows of B's axes in A's frame for A's other two axes, in turn after i.
             int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
             var ri = i == 0 ? r0 : i == 1 ? r1 : r2;
             var ri1 = i1 == 0 ? r0 : i1 == 1 ? r1 : r2;
