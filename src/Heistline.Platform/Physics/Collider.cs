@@ -34,6 +34,10 @@ public abstract class Collider : Component
     internal Vector3 SweepMin;
     internal Vector3 SweepMax;
     internal float SweepMargin;
+    // Its body's speed this step, and how fast its surface can move by turning: a pair's contacts look as
+    // far ahead as the two can close on each other, not as far as each travels.
+    internal Vector3 SweepVelocity;
+    internal float SweepSpin;
 
     // Where the world's query tree holds this collider (-1 when it does not), and that world.
     internal int TreeLeaf = -1;

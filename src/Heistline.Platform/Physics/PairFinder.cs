@@ -28,6 +28,7 @@ internal sealed class PairFinder
     private int _stamp;
     // What this step's gravity added to every falling body's velocity before pairs are looked at.
     private Vector3 _gravityStep;
+    private float _dt;
 
     public PairFinder(StepBodies step, ContactSolver contacts, JointSolver joints, TriggerDispatcher triggers)
     {
@@ -47,6 +48,7 @@ internal sealed class PairFinder
     public void Find(float dt, Vector3 gravityStep)
     {
         _gravityStep = gravityStep;
+        _dt = dt;
         _triggers.BeginStep();
         _contacts.Clear();
         var gathered = _step.Active;
@@ -58,6 +60,8 @@ internal sealed class PairFinder
             var c = gathered[i];
             c.SweepStamp = _stamp;
             float margin = 0f;
+            c.SweepVelocity = Vector3.Zero;
+            c.SweepSpin = 0f;
             var b = c.StepBody;
             if (b is not null && !c.IsTrigger)
             {
@@ -72,8 +76,10 @@ internal sealed class PairFinder
                     v = b.KinematicVelocity;
                     w = b.KinematicAngularVelocity;
                 }
-                float reach = (c.BoundsMax - c.BoundsMin).Length() * 0.5f;
-                margin = (v.Length() + w.Length() * reach) * dt;
+                float spin = w.Length() * (c.BoundsMax - c.BoundsMin).Length() * 0.5f;
+                margin = (v.Length() + spin) * dt;
+                c.SweepVelocity = v;
+                c.SweepSpin = spin;
             }
             c.SweepMargin = margin;
             var grow = new Vector3(margin + ContactOffset);
@@ -176,7 +182,10 @@ internal sealed class PairFinder
         bool dynB = bb is not null && bb.IsDynamic;
         if (!dynA && !dynB) return;
         if (ba is not null && bb is not null && _joints.Links(ba.Id, bb.Id)) return;
-        int count = ContactGenerator.Collide(a, b, a.SweepMargin + b.SweepMargin + ContactOffset, _manifold);
+        // Two parts of one falling body travel far in a step but hardly close on each other: their gap
+        // needs looking at only as far as they can close.
+        float reach = ((a.SweepVelocity - b.SweepVelocity).Length() + a.SweepSpin + b.SweepSpin) * _dt;
+        int count = ContactGenerator.Collide(a, b, reach + ContactOffset, _manifold);
         if (count == 0) return;
         WakeOnImpact(ba, bb, _manifold, count, _gravityStep);
         WakeOnImpact(bb, ba, _manifold, count, _gravityStep);

@@ -136,6 +136,33 @@ public class RigidbodyTests
         Assert.True(piece.Position.Z < 3f, $"passed through to z = {piece.Position.Z}");
     }
 
+    // Thin plates meeting at speed, each moving: head-on, a fast one catching a slower one, one flying
+    // into another at rest, and both moving one way where only their difference closes the gap.
+    [Theory]
+    [InlineData(30f, -30f)]
+    [InlineData(45f, 15f)]
+    [InlineData(40f, 0f)]
+    [InlineData(-20f, -50f)]
+    public void Thin_bodies_meeting_fast_stop_each_other_instead_of_passing_through(float speedA, float speedB)
+    {
+        var s = new PhysicsScene();
+        var a = s.DynamicBox("a", new Vector3(0f, 0f, -0.6f), new Vector3(1f, 1f, 0.04f));
+        var b = s.DynamicBox("b", new Vector3(0f, 0f, 0.6f), new Vector3(1f, 1f, 0.04f));
+        foreach (var body in new[] { a, b }) body.UseGravity = false;
+        a.AddForce(new Vector3(0f, 0f, speedA), ForceMode.VelocityChange);
+        b.AddForce(new Vector3(0f, 0f, speedB), ForceMode.VelocityChange);
+
+        float closest = float.MaxValue;
+        for (int i = 0; i < 30; i++)
+        {
+            s.Engine.Frame(PhysicsScene.Step);
+            closest = MathF.Min(closest, b.Position.Z - a.Position.Z);
+        }
+
+        Assert.True(closest > 0.02f, $"{speedA} against {speedB}: b came within {closest} of a, or passed it");
+        Assert.True(b.Velocity.Z >= a.Velocity.Z - 1e-3f, $"{speedA} against {speedB}: still closing at {a.Velocity.Z} / {b.Velocity.Z}");
+    }
+
     public static TheoryData<ForceMode, Vector3, Vector3> ForceCases => new()
     {
         { ForceMode.Impulse, new Vector3(4f, 0f, 0f), new Vector3(2f, 0f, 0f) },
