@@ -9,27 +9,37 @@ namespace Heistline.Game.Platform;
 /// </summary>
 public sealed class GameState
 {
-    private readonly Dictionary<Type, object> _slots = new();
+    private object?[] _slots = new object?[16];
 
     /// <summary>The singleton of type T, or null when none is set.</summary>
-    public T? Get<T>() where T : class => _slots.TryGetValue(typeof(T), out var v) ? (T)v : null;
+    public T? Get<T>() where T : class
+    {
+        int i = GameStateSlot<T>.Index;
+        return i < _slots.Length ? (T?)_slots[i] : null;
+    }
 
     /// <summary>Makes value the singleton of type T.</summary>
-    public void Set<T>(T value) where T : class => _slots[typeof(T)] = value ?? throw new ArgumentNullException(nameof(value));
+    public void Set<T>(T value) where T : class => Slot<T>() = value ?? throw new ArgumentNullException(nameof(value));
 
     /// <summary>Forgets the singleton of type T if it is value (a newer one stays).</summary>
     public void Clear<T>(T value) where T : class
     {
-        if (_slots.TryGetValue(typeof(T), out var v) && ReferenceEquals(v, value)) _slots.Remove(typeof(T));
+        int i = GameStateSlot<T>.Index;
+        if (i < _slots.Length && ReferenceEquals(_slots[i], value)) _slots[i] = null;
     }
 
     /// <summary>The state object of type T, made on first use.</summary>
     public T GetOrCreate<T>() where T : class, new()
     {
-        if (_slots.TryGetValue(typeof(T), out var v)) return (T)v;
-        var made = new T();
-        _slots[typeof(T)] = made;
-        return made;
+        ref var slot = ref Slot<T>();
+        return (T)(slot ??= new T());
+    }
+
+    private ref object? Slot<T>() where T : class
+    {
+        int i = GameStateSlot<T>.Index;
+        if (i >= _slots.Length) Array.Resize(ref _slots, Math.Max(i + 1, _slots.Length * 2));
+        return ref _slots[i];
     }
 
     /// <summary>The scene singleton of type T, or an error saying which scene component is missing.</summary>
