@@ -342,6 +342,8 @@ public sealed class Enemy : Component
     protected override void OnFrame()
     {
         if (_weaponDropped) _droppedRest.Update(_dropped!, Time.DeltaTime);
+        // The dead neither run nor aim; once the bar has faded out nothing of them is left to turn.
+        if (!_isLive && !_shootSequence.IsActive && BarFaded()) return;
         float k = Time.DeltaTime * TurnSmoothing;
         var node = Transform;
         if (_isRuningOnSecondBattle)
@@ -368,6 +370,13 @@ public sealed class Enemy : Component
         var toCharacter = character.Transform.Position - bar.Position;
         toCharacter.Y = 0f;
         if (toCharacter.LengthSquared() > 1e-8f) bar.Rotation = Rotation.LookRotation(toCharacter);
+    }
+
+    private bool BarFaded()
+    {
+        for (int i = 0; i < _healthSprites.Length; i++)
+            if (_healthSprites[i].Color.A > 0f) return false;
+        return true;
     }
 
     private void ShootAndDamage()
