@@ -9,38 +9,23 @@ namespace Heistline.Game.Platform;
 /// </summary>
 public sealed class GameState
 {
-    private object?[] _slots = new object?[16];
+    private readonly TypeTable<GameState> _slots = new();
 
     /// <summary>The singleton of type T, or null when none is set.</summary>
-    public T? Get<T>() where T : class
-    {
-        int i = GameStateSlot<T>.Index;
-        return i < _slots.Length ? (T?)_slots[i] : null;
-    }
+    public T? Get<T>() where T : class => (T?)_slots.Get<T>();
 
     /// <summary>Makes value the singleton of type T.</summary>
-    public void Set<T>(T value) where T : class => Slot<T>() = value ?? throw new ArgumentNullException(nameof(value));
+    public void Set<T>(T value) where T : class => _slots.Entry<T>() = value ?? throw new ArgumentNullException(nameof(value));
 
     /// <summary>Forgets the singleton of type T if it is value (a newer one stays).</summary>
     public void Clear<T>(T value) where T : class
     {
-        int i = GameStateSlot<T>.Index;
-        if (i < _slots.Length && ReferenceEquals(_slots[i], value)) _slots[i] = null;
+        ref var entry = ref _slots.Entry<T>();
+        if (ReferenceEquals(entry, value)) entry = null;
     }
 
     /// <summary>The state object of type T, made on first use.</summary>
-    public T GetOrCreate<T>() where T : class, new()
-    {
-        ref var slot = ref Slot<T>();
-        return (T)(slot ??= new T());
-    }
-
-    private ref object? Slot<T>() where T : class
-    {
-        int i = GameStateSlot<T>.Index;
-        if (i >= _slots.Length) Array.Resize(ref _slots, Math.Max(i + 1, _slots.Length * 2));
-        return ref _slots[i];
-    }
+    public T GetOrCreate<T>() where T : class, new() => (T)(_slots.Entry<T>() ??= new T());
 
     /// <summary>The scene singleton of type T, or an error saying which scene component is missing.</summary>
     public T Instance<T>() where T : Component =>

@@ -22,7 +22,7 @@ public sealed class Scene
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
-    private object?[] _registries = new object?[32];
+    private readonly TypeTable<Scene> _registries = new();
     private bool _needsCompaction;
     private float _physicsAccumulator;
 
@@ -122,13 +122,8 @@ public sealed class Scene
     /// <summary>The registry of components of type T that register themselves (colliders, renderers, cameras …).</summary>
     public ComponentRegistry<T> Registry<T>() where T : Component
     {
-        int slot = RegistrySlot<T>.Index;
-        var registries = _registries;
-        if (slot < registries.Length && registries[slot] is { } found) return (ComponentRegistry<T>)found;
-        if (slot >= registries.Length) Array.Resize(ref _registries, Math.Max(slot + 1, registries.Length * 2));
-        var created = new ComponentRegistry<T>();
-        _registries[slot] = created;
-        return created;
+        ref var entry = ref _registries.Entry<T>();
+        return (ComponentRegistry<T>)(entry ??= new ComponentRegistry<T>());
     }
 
     internal List<Transform> RootTransforms => _rootTransforms;
