@@ -10,9 +10,12 @@ public static class TwoBoneIK
     /// <summary>
     /// Turns upper and middle so that end lands on target (or as close as the bone lengths allow).
     /// The chain keeps its current bend plane; when it is straight it bends towards bendHint (a world direction).
+    /// middleRotation is the middle joint's new world rotation, worked out rather than read back from the node
+    /// (which would refresh the chain again).
     /// </summary>
-    public static void Solve(Transform upper, Transform middle, Transform end, Vector3 target, Vector3 bendHint)
+    public static void Solve(Transform upper, Transform middle, Transform end, Vector3 target, Vector3 bendHint, out Quaternion middleRotation)
     {
+        middleRotation = middle.Rotation;
         var a = upper.Position;
         var b = middle.Position;
         var c = end.Position;
@@ -45,8 +48,10 @@ public static class TwoBoneIK
             bendUpper = Rotation.FromToRotation(reached, toTarget) * bendUpper;
         }
         // The middle turns first while the upper joint still holds the frame the axis was measured in.
-        middle.Rotation = bendMiddle * middle.Rotation;
+        middle.Rotation = bendMiddle * middleRotation;
         upper.Rotation = bendUpper * upper.Rotation;
+        // The upper joint's turn carries the middle with it.
+        middleRotation = Quaternion.Normalize(bendUpper * bendMiddle * middleRotation);
     }
 
     private static float Angle(Vector3 u, Vector3 v)

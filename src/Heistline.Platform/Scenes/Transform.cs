@@ -293,11 +293,18 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
+        // The scene's count only tells that something moved: once per change, not once per node under it.
         SceneObject.Scene.TransformChanges++;
+        MarkTreeDirty();
+    }
+
+    private void MarkTreeDirty()
+    {
+        Version++;
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkTreeDirty();
     }
 
     private void Refresh()
@@ -326,8 +333,10 @@ public sealed class Transform
         }
         else
         {
-            _world = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            var parent = _parent;
+            parent.Refresh();
+            _world = local * parent._world;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _dirty = false;
     }
