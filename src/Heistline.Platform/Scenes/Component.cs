@@ -28,6 +28,9 @@ public abstract class Component
     private bool _enabled = true;
 
     internal bool Created;
+
+    /// <summary>This component's copy while its object's template is being copied; otherwise null.</summary>
+    internal Component? CopyTwin;
     internal bool Activated;
     internal bool Started;
     internal bool StartQueued;
@@ -155,6 +158,7 @@ public abstract class Component
     {
         Created = Activated = Started = StartQueued = Destroyed = DestroyQueued = false;
         _owner = null;
+        CopyTwin = null;
     }
 
     public override string ToString() => _owner is null ? GetType().Name : $"{_owner.Path} ({GetType().Name})";

@@ -18,21 +18,40 @@ internal static class ObjectCopier
     private static readonly Func<object, object> MemberwiseCopy = (Func<object, object>)Delegate.CreateDelegate(typeof(Func<object, object>),
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
+    // What one copy keeps while it is made; reused by the next copy on the thread, so copying allocates
+    // only the copy. A copy made while another is under way (from a callback) takes a fresh one.
+    [ThreadStatic] private static CopyWork? _spare;
+
+    private static readonly Func<object?, object?> RemapToCopy = Twin;
+
     public static SceneObject Copy(SceneObject template, Transform? parent, Vector3 position, Quaternion rotation, bool usePose)
     {
         var scene = parent?.SceneObject.Scene ?? template.Scene.Engine.Scenes.Active ?? template.Scene;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component source, Component copy)>();
-        var root = CopyTree(template, null, scene, map, pairs, rootInactive: true);
-
-        object? Remap(object? v) => v is not null && map.TryGetValue(v, out var m) ? m : v;
-        foreach (var (source, copy) in pairs) RemapFields(copy, Remap);
-        foreach (var (source, copy) in pairs)
+        // Each template object and component points at its copy while the copy is made, instead of a
+        // dictionary from one to the other: a guard is several hundred entries, copied ten at a time.
+        var work = _spare ?? new CopyWork();
+        _spare = null;
+        SceneObject root;
+        try
         {
-            copy.InvokeCopied();
-            map.TryGetValue(source.SceneObject, out var owner);
-            ((SceneObject)owner!).AddComponent(copy);
+            root = CopyTree(template, null, scene, work, rootInactive: true);
+            foreach (var (_, copy) in work.Pairs) RemapFields(copy, RemapToCopy);
+            foreach (var (source, _) in work.Pairs) work.Owners.Add(source.SceneObject.CopyTwin!);
         }
+        finally
+        {
+            // Unmarked before any callback of the copy runs, so a copy made from those starts clean.
+            foreach (var o in work.Objects) o.CopyTwin = null;
+            foreach (var (source, _) in work.Pairs) source.CopyTwin = null;
+        }
+        for (int i = 0; i < work.Pairs.Count; i++)
+        {
+            var copy = work.Pairs[i].Copy;
+            copy.InvokeCopied();
+            work.Owners[i].AddComponent(copy);
+        }
+        work.Clear();
+        _spare = work;
 
         if (parent is not null) root.Transform.SetParent(parent, false);
         if (usePose)
@@ -44,15 +63,24 @@ internal static class ObjectCopier
         return root;
     }
 
+    /// <summary>The copy of v if v is an object, node or component of the template being copied; otherwise v.</summary>
+    private static object? Twin(object? v) => v switch
+    {
+        Component c => c.CopyTwin ?? c,
+        Transform t => (object?)t.SceneObject.CopyTwin?.Transform ?? t,
+        SceneObject o => o.CopyTwin ?? o,
+        _ => v,
+    };
+
     public static Component MatchingComponent(Component template, SceneObject copy)
     {
         int index = template.SceneObject.Components.IndexOf(template);
         return copy.Components[index];
     }
 
-    private static SceneObject CopyTree(SceneObject source, Transform? parent, Scene scene, Dictionary<object, object> map,
-        List<(Component, Component)> pairs, bool rootInactive)
+    private static SceneObject CopyTree(SceneObject source, Transform? parent, Scene scene, CopyWork work, bool rootInactive)
     {
+        if (source.CopyTwin is not null) throw new InvalidOperationException($"{source.Path} is being copied already: a copy cannot copy its own template");
         var copy = new SceneObject(scene, source.Name, parent, rootInactive ? false : source.ActiveSelf)
         {
             Tag = source.Tag,
@@ -63,8 +91,8 @@ internal static class ObjectCopier
         copy.Transform.LocalPosition = st.LocalPosition;
         copy.Transform.LocalRotation = st.LocalRotation;
         copy.Transform.LocalScale = st.LocalScale;
-        map[source] = copy;
-        map[st] = copy.Transform;
+        source.CopyTwin = copy;
+        work.Objects.Add(source);
         foreach (var c in source.Components)
         {
             if (c.Destroyed) continue;
@@ -72,13 +100,13 @@ internal static class ObjectCopier
             bool enabled = c.Enabled;
             clone.ResetEngineState();
             clone.Enabled = enabled;
-            map[c] = clone;
-            pairs.Add((c, clone));
+            c.CopyTwin = clone;
+            work.Pairs.Add((c, clone));
         }
         for (int i = 0; i < st.ChildCount; i++)
         {
             var child = st.GetChild(i).SceneObject;
-            if (!child.IsDestroyed) CopyTree(child, copy.Transform, scene, map, pairs, false);
+            if (!child.IsDestroyed) CopyTree(child, copy.Transform, scene, work, false);
         }
         return copy;
     }

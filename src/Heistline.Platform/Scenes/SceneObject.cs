@@ -9,6 +9,9 @@ namespace Heistline.Platform;
 public sealed class SceneObject
 {
     internal readonly List<Component> Components = new();
+
+    /// <summary>This object's copy while a template it belongs to is being copied; otherwise null.</summary>
+    internal SceneObject? CopyTwin;
     private bool _activeSelf;
 
     /// <summary>Creates an object in scene, under parent (or at the root), active or not.</summary>

@@ -61,6 +61,47 @@ public class InstantiateTests
         Assert.True(copy.SceneObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void CopiesMadeInTurnOrFromACopysCallbackEachPointAtTheirOwnParts()
+    {
+        var template = _scene.CreateObject("guard", active: false);
+        var head = _scene.CreateObject("head", template.Transform);
+        template.AddComponent<Brain>(b => b.Head = head.Transform);
+        // A second template pointing into the first from outside it: its copies keep pointing at the template.
+        var watcher = _scene.CreateObject("watcher", active: false);
+        watcher.AddComponent<Brain>(b => { b.Head = head.Transform; b.Target = template; });
+        var made = new List<SceneObject>();
+        bool echoed = false;
+        // The first copy's callback copies the same template again, while the first copy is being finished.
+        template.AddComponent<Echo>(e => e.MakeAnother = () =>
+        {
+            if (echoed) return;
+            echoed = true;
+            made.Add(SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, null));
+        });
+
+        var first = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+        var second = SceneObject.Instantiate(watcher, Vector3.Zero, Quaternion.Identity, null);
+
+        var inner = Assert.Single(made);
+        foreach (var copy in new[] { first, inner })
+        {
+            Assert.NotSame(template, copy);
+            Assert.Same(copy.Transform.Find("head"), copy.GetComponent<Brain>()!.Head);
+        }
+        Assert.NotSame(first.Transform.Find("head"), inner.Transform.Find("head"));
+        var watching = second.GetComponent<Brain>()!;
+        Assert.Same(head.Transform, watching.Head);
+        Assert.Same(template, watching.Target);
+    }
+
+    private sealed class Echo : Component
+    {
+        public Action? MakeAnother;
+
+        protected override void OnCopied() => MakeAnother?.Invoke();
+    }
+
     private sealed class Brain : Component
     {
         public Transform? Head;
