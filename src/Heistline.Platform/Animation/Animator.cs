@@ -317,7 +317,6 @@ public sealed class Animator : Component
         var rig = _rig!;
         var hand = rig.GetBone(handBone);
         var lower = rig.GetBone(lowerBone);
-        bool lowerTurned = false;
         var lowerRotation = Quaternion.Identity;
         if (wp > 0f)
         {
@@ -325,13 +324,12 @@ public sealed class Animator : Component
             // Elbows fall down, back and out when the arm is too straight to tell.
             var hint = rig.Transform.TransformDirection(new Vector3(side * 0.5f, -1f, -0.6f));
             TwoBoneIK.Solve(rig.GetBone(upperBone), lower, hand, target, hint, out lowerRotation);
-            lowerTurned = true;
         }
         // At full weight the hand takes the goal's rotation as it is, without reading its own back first;
         // under the forearm the IK just turned, relative to the rotation it gave the forearm.
         if (wr >= 1f)
         {
-            if (lowerTurned && hand.Parent == lower) hand.LocalRotation = Quaternion.Conjugate(lowerRotation) * _ikRotation[g];
+            if (wp > 0f && hand.Parent == lower) hand.LocalRotation = Quaternion.Conjugate(lowerRotation) * _ikRotation[g];
             else hand.Rotation = _ikRotation[g];
         }
         else if (wr > 0f) hand.Rotation = Quaternion.Slerp(hand.Rotation, _ikRotation[g], wr);

@@ -102,7 +102,7 @@ internal sealed class PairFinder
             if (float.IsNaN(key)) same = false;
             _sortKeys[i] = key;
         }
-        if (same) InsertionSort(_sortKeys, active, n);
+        if (same) PhysicsMath.InsertionSort(_sortKeys, active, n);
         else Array.Sort(_sortKeys, active, 0, n);
         // The places, in sorted order, of the colliders that make a pair worth a look.
         int liveCount = 0;
@@ -124,25 +124,6 @@ internal sealed class PairFinder
                 // Pairs are met in the same order as a full sweep would meet them; only the idle ones are skipped.
                 for (int k = nextLive; k < liveCount && _sortKeys[_live[k]] <= maxX; k++) Consider(a, active[_live[k]]);
             }
-        }
-    }
-
-    private static void InsertionSort(float[] keys, Collider[] items, int n)
-    {
-        for (int i = 1; i < n; i++)
-        {
-            float key = keys[i];
-            if (!(key < keys[i - 1])) continue;
-            var item = items[i];
-            int j = i - 1;
-            while (j >= 0 && key < keys[j])
-            {
-                keys[j + 1] = keys[j];
-                items[j + 1] = items[j];
-                j--;
-            }
-            keys[j + 1] = key;
-            items[j + 1] = item;
         }
     }
 

@@ -32,4 +32,28 @@ internal static class PhysicsMath
         if (array.Length >= needed) return;
         Array.Resize(ref array, Math.Max(needed, array.Length * 2));
     }
+
+    /// <summary>
+    /// Sorts the first n keys ascending, moving items with them; equal keys keep their order. Quicker than a
+    /// general sort for the few, nearly ordered lists a step sorts (a key that is not below its neighbour
+    /// stays, so a NaN key never moves).
+    /// </summary>
+    public static void InsertionSort<TKey, TItem>(TKey[] keys, TItem[] items, int n) where TKey : IComparisonOperators<TKey, TKey, bool>
+    {
+        for (int i = 1; i < n; i++)
+        {
+            var key = keys[i];
+            if (!(key < keys[i - 1])) continue;
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && key < keys[j])
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            items[j + 1] = item;
+        }
+    }
 }

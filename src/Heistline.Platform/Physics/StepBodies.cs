@@ -320,20 +320,8 @@ internal sealed class StepBodies
             writes++;
         }
         // Parents first, so a child's world pose is set after its parent has moved. The bodies come
-        // mostly in hierarchy order already, and are few: an insertion sort is quicker than a general one.
-        for (int i = 1; i < writes; i++)
-        {
-            int key = _depthKeys[i];
-            var body = _writeOrder[i];
-            int j = i - 1;
-            for (; j >= 0 && _depthKeys[j] > key; j--)
-            {
-                _depthKeys[j + 1] = _depthKeys[j];
-                _writeOrder[j + 1] = _writeOrder[j];
-            }
-            _depthKeys[j + 1] = key;
-            _writeOrder[j + 1] = body;
-        }
+        // mostly in hierarchy order already, and are few.
+        PhysicsMath.InsertionSort(_depthKeys, _writeOrder, writes);
         for (int i = 0; i < writes; i++)
         {
             var body = _writeOrder[i];

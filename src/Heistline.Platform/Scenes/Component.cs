@@ -28,14 +28,14 @@ public abstract class Component
     private bool _enabled = true;
 
     internal bool Created;
-
-    /// <summary>This component's copy while its object's template is being copied; otherwise null.</summary>
-    internal Component? CopyTwin;
     internal bool Activated;
     internal bool Started;
     internal bool StartQueued;
     internal bool Destroyed;
     internal bool DestroyQueued;
+
+    /// <summary>This component's copy while its object's template is being copied; otherwise null.</summary>
+    internal Component? CopyTwin;
 
     /// <summary>The scene object this component is on.</summary>
     public SceneObject SceneObject => _owner ?? NotAttached();
