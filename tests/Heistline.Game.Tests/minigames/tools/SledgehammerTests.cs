@@ -86,6 +86,30 @@ public sealed class SledgehammerTests : GameTest
     }
 
     [Fact]
+    public void A_wall_knocked_against_a_closed_door_comes_down_instead_of_standing_there()
+    {
+        // As in the bank lobby: behind the wall the door is shut, and a fight's room bounds close the doorway.
+        _level = new ToolLevel(Engine, level =>
+        {
+            CoverPrefab.RoomBounds(level.Scene, level.CurrentRoom);
+            _hammer = level.Sledgehammer();
+            level.CameraOn(0f, _hammer);
+            return [_hammer];
+        }).Start(settle: 0.1f);
+        for (int i = 0; i < SledgehammerPrefab.CrackStages - 1; i++) Blow(0.2f, 0.2f);
+        Assert.True(_hammer._wallDestructed!.ActiveSelf);
+        _level.Run(2.2f);
+
+        // Frozen where they came to lie: most pieces on or near the floor, none behind the door.
+        Assert.All(_hammer.Pieces, p => Assert.True(p.IsKinematic && !p.DetectCollisions));
+        int low = _hammer.Pieces.Count(p => p.Position.Y < RoomPrefab.DoorwayHeight / 4f);
+        Assert.True(low > _hammer.Pieces.Count / 2, $"only {low} of {_hammer.Pieces.Count} pieces came down");
+        // The door's leaf hangs half a wall's thickness beyond the doorway's front.
+        float doorPlane = _level.Level.CurrentRoom.Depth + RoomPrefab.WallThickness * 0.5f;
+        Assert.All(_hammer.Pieces, p => Assert.True(p.Position.Z < doorPlane, $"{p.Name} went through the door"));
+    }
+
+    [Fact]
     public void Blows_still_falling_when_the_wall_gives_way_only_raise_smoke()
     {
         StartLevel();

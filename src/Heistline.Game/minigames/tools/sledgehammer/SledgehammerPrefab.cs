@@ -28,6 +28,8 @@ public static class SledgehammerPrefab
     public static readonly Vector3 GripOffset = new(-0.3f, -0.05f, -0.7f);
 
     private const int Rows = 7;
+    // Degrees by which the broken wall's pieces lean and turn out of line.
+    private const float PieceSkew = 12f;
     private const int Columns = 4;
     private const float WallThickness = 0.1f;
     private const float HandleLength = 0.92f;
@@ -75,6 +77,9 @@ public static class SledgehammerPrefab
             for (int c = 0; c < Columns; c++)
             {
                 var piece = SceneBlocks.Box(scene, broken, $"Piece{r}_{c}", new(-w * 0.5f + bw * (c + 0.5f), bh * (r + 0.5f), 0f), new(bw * 0.96f, bh * 0.94f, WallThickness), (r + c) % 3 == 0 ? Brick : Plaster);
+                // Each piece starts knocked askew, some leaning, some turned in the wall's plane: pushed
+                // against whatever stands behind the doorway, a square-cut stack would stand there as a wall.
+                piece.Transform.LocalRotation = Rotation.Euler(PieceSkew * ((r * 3 + c) % 3 - 1), 0f, PieceSkew * ((r + c * 2) % 3 - 1));
                 piece.SceneObject.AddComponent<BoxCollider>();
                 piece.SceneObject.AddComponent<Rigidbody>(b =>
                 {
