@@ -28,9 +28,9 @@ public static class SledgehammerPrefab
     public static readonly Vector3 GripOffset = new(-0.3f, -0.05f, -0.7f);
 
     private const int Rows = 7;
+    private const int Columns = 4;
     // Degrees by which the broken wall's pieces lean and turn out of line.
     private const float PieceSkew = 12f;
-    private const int Columns = 4;
     private const float WallThickness = 0.1f;
     private const float HandleLength = 0.92f;
 
