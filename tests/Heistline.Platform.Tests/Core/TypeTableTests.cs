@@ -14,7 +14,8 @@ public class TypeTableTests
     public void Each_type_keeps_its_own_entry_in_each_table_however_many_types_come()
     {
         // More types than a new table has room for, so it must grow while holding what it has.
-        var types = Enumerable.Range(1, 40).Select(n => Enumerable.Repeat(typeof(int), n)
+        // List<object>, List<List<object>> and so on: forty distinct types.
+        var types = Enumerable.Range(1, 40).Select(depth => Enumerable.Range(0, depth)
             .Aggregate(typeof(object), (inner, _) => typeof(List<>).MakeGenericType(inner))).ToArray();
         var put = typeof(TypeTableTests).GetMethod(nameof(Put), BindingFlags.NonPublic | BindingFlags.Static)!;
         var read = typeof(TypeTableTests).GetMethod(nameof(Read), BindingFlags.NonPublic | BindingFlags.Static)!;
